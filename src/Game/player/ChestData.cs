@@ -2,7 +2,7 @@ namespace Spirehold.Game.Player;
 
 /// <summary>One chest. A record built by the parameterless constructor is the empty-slot placeholder:
 /// not real, all numbers 0, no spawn time.</summary>
-public class ChestData
+public partial class ChestData
 {
     /// <summary>True for every chest the game makes; false in an empty-slot placeholder.</summary>
     public bool isReal;

@@ -2,7 +2,7 @@ namespace Spirehold.Game.Player;
 
 /// <summary>The row of chest slots: which are locked and the chest in each. An absent entry and a
 /// placeholder entry (not real) both mean an empty slot; a save always reads back placeholders.</summary>
-public class ChestSlotData
+public partial class ChestSlotData
 {
     public const int slotAmount = 8;
 

@@ -93,7 +93,11 @@ public sealed partial class SaveLoadManager : IHeroNameSource
         SaveSettingsData();
     }
 
-    public void SavePlayerData() => Write(PLAYER_DATA_KEY, GetPlayerDataJson());
+    public void SavePlayerData()
+    {
+        if (DeferPlayerSave()) return;
+        Write(PLAYER_DATA_KEY, GetPlayerDataJson());
+    }
 
     public void SaveSettingsData() => Write(SETTINGS_DATA_KEY, RecordJson.Serialize(settingsData));
 

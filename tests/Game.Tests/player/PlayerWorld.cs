@@ -1,6 +1,5 @@
 using Spirehold.Engine.Logging;
 using Spirehold.Engine.Time;
-using Spirehold.Engine.Storage;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Castle;
 using Spirehold.Game.Player;
@@ -15,7 +14,7 @@ public sealed class PlayerWorld : IDisposable
 {
     public static readonly DateTime Start = new(2026, 12, 23, 9, 30, 15);
 
-    public MemoryPreferenceStore Store { get; } = new();
+    public CountingPreferenceStore Store { get; } = new();
     public ManualClock Clock { get; } = new(Start);
     public SaveLoadManager Manager { get; }
     public LogCapture Log { get; }
