@@ -29,15 +29,18 @@ public sealed class SimReplayData
     public Simulation GetSimulation(SeededRandom random) => GetSimulation(new Simulation(seed, random));
 
     // Initiative as the battle set-up hands it out: 10 - i for the player's side, 1 + i for the enemies.
+    // The set-up scales only the enemies; the player's heroes keep multiplier 1 unscaled. Scaling them by 1
+    // would not be neutral, as it lifts a health below 1 up to 1, so they are scaled only when the record
+    // says they were.
     private Simulation GetSimulation(Simulation sim)
     {
-        var heroes1 = BuildTeam(team1, i => 10 - i, "team1");
-        var heroes2 = BuildTeam(team2, i => 1 + i, "team2");
+        var heroes1 = BuildTeam(team1, i => 10 - i, "team1", alwaysScale: false);
+        var heroes2 = BuildTeam(team2, i => 1 + i, "team2", alwaysScale: true);
         sim.Initialize(heroes1, heroes2);
         return sim;
     }
 
-    private static List<Hero> BuildTeam(List<ReplayHeroData>? entries, Func<int, int> initiative, string side)
+    private static List<Hero> BuildTeam(List<ReplayHeroData>? entries, Func<int, int> initiative, string side, bool alwaysScale)
     {
         if (entries == null) throw new ReplayFormatException($"The replay record has no \"{side}\" list.");
         var heroes = new List<Hero>(entries.Count);
@@ -50,7 +53,7 @@ public sealed class SimReplayData
                     $"Entry {i} of \"{side}\" starts on tile ({entry.xPos}, {entry.yPos}), outside the grid.");
             var hero = new Hero(entry.xPos, entry.yPos, entry.heroData);
             hero.SetInitiative(initiative(i));
-            hero.SetDifficulty(entry.difficulty);
+            if (alwaysScale || entry.difficulty != 1f) hero.SetDifficulty(entry.difficulty);
             heroes.Add(hero);
         }
         return heroes;

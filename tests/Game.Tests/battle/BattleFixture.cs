@@ -4,7 +4,7 @@ using Spirehold.Game.Battle;
 namespace Spirehold.Game.Tests.Battle;
 
 /// <summary>Places heroes on tiles and builds battles the way the set-up does: the i-th hero of the
-/// player's side gets initiative 10 - i, the i-th enemy 1 + i.</summary>
+/// player's side gets initiative 10 - i and no scaling, the i-th enemy its difficulty and 1 + i.</summary>
 public sealed class BattleFixture
 {
     private readonly List<Hero> team1 = [];
@@ -32,8 +32,8 @@ public sealed class BattleFixture
     public Hero Enemy(HeroData data, int x, int y, float difficulty = 1f)
     {
         var h = new Hero(x, y, data);
-        h.SetInitiative(1 + team2.Count);
         h.SetDifficulty(difficulty);
+        h.SetInitiative(1 + team2.Count);
         team2.Add(h);
         return h;
     }
@@ -42,6 +42,14 @@ public sealed class BattleFixture
     public Simulation Start(int seed = 1)
     {
         var sim = new Simulation(seed);
+        sim.Initialize(team1, team2);
+        return sim;
+    }
+
+    /// <summary>A battle on its own generator, seeded and initialized.</summary>
+    public Simulation StartOn(SeededRandom random, int seed = 1)
+    {
+        var sim = new Simulation(seed, random);
         sim.Initialize(team1, team2);
         return sim;
     }
