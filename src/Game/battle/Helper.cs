@@ -19,6 +19,16 @@ public static class Helper
 
     public static bool IsInGrid(int row, int col) => row >= 0 && row < GRID_WIDTH && col >= 0 && col < GRID_HEIGHT;
 
+    /// <summary>A root of a·x² + b·x + c in single precision: the one with +√D when it is positive,
+    /// otherwise the other one. Not a number when the discriminant is negative.</summary>
+    public static float SolveQuadratic(float a, float b, float c)
+    {
+        float d = (-4f * a) * c + b * b;
+        float root = MathF.Sqrt(d);
+        float r = (root - b) / (a + a);
+        return r > 0f ? r : (-b - root) / (a + a);
+    }
+
     public static CubeCoord OffsetToCube(int row, int col)
     {
         int cx = col;
