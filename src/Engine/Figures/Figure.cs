@@ -1,3 +1,4 @@
+using Spirehold.Engine.Drawing;
 using System.Numerics;
 
 namespace Spirehold.Engine.Figures;
@@ -16,13 +17,13 @@ public sealed class Figure
     public readonly float[] ScaleX;
     public readonly float[] ScaleY;
     /// <summary>Colour multiplied onto each part by colour keys (white = unchanged).</summary>
-    public readonly ColorRgba[] PartColor;
+    public readonly Colour[] PartColor;
     public readonly bool[] PartVisible;
     /// <summary>Bone transforms in figure space (y up), after <see cref="UpdateWorldTransforms"/>.</summary>
     public readonly Matrix3x2[] BoneWorld;
 
     /// <summary>Colour multiplied onto the whole figure (hit flashes, fades).</summary>
-    public ColorRgba Tint = ColorRgba.White;
+    public Colour Tint = Colour.White;
     /// <summary>Mirrors the figure around its origin (facing left instead of right).</summary>
     public bool FlipX;
     /// <summary>Where the figure's origin stands, in the caller's space.</summary>
@@ -39,7 +40,7 @@ public sealed class Figure
         Rotation = new float[b]; X = new float[b]; Y = new float[b];
         ScaleX = new float[b]; ScaleY = new float[b];
         BoneWorld = new Matrix3x2[b];
-        PartColor = new ColorRgba[p];
+        PartColor = new Colour[p];
         PartVisible = new bool[p];
         SetToSetupPose();
         UpdateWorldTransforms();
@@ -78,7 +79,7 @@ public sealed class Figure
         var parts = Model.Parts;
         for (int i = 0; i < parts.Count; i++)
         {
-            PartColor[i] = ColorRgba.White;
+            PartColor[i] = Colour.White;
             PartVisible[i] = parts[i].Visible;
         }
     }

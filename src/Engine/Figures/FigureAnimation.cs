@@ -1,3 +1,4 @@
+using Spirehold.Engine.Drawing;
 namespace Spirehold.Engine.Figures;
 
 /// <summary>A named event inside an animation, such as a hit frame.</summary>
@@ -48,7 +49,7 @@ public sealed class FigureAnimation
                     case TimelineProperty.Translate: c.A[i] = k.X; c.B[i] = k.Y; break;
                     case TimelineProperty.Scale: c.A[i] = k.X; c.B[i] = k.Y; break;
                     case TimelineProperty.Color:
-                        c.Colors![i] = k.Color is null ? ColorRgba.White : model.ResolveColor(k.Color);
+                        c.Colors![i] = k.Color is null ? Colour.White : model.ResolveColor(k.Color);
                         break;
                     case TimelineProperty.Visible: c.A[i] = k.On ? 1f : 0f; break;
                 }
@@ -92,7 +93,7 @@ internal sealed class CompiledTimeline
     public readonly float[] Times;
     public readonly float[] A;
     public readonly float[] B;
-    public readonly ColorRgba[]? Colors;
+    public readonly Colour[]? Colors;
     public readonly Ease[] Eases;
 
     public CompiledTimeline(TimelineProperty property, int target, int count)
@@ -103,7 +104,7 @@ internal sealed class CompiledTimeline
         A = new float[count];
         B = new float[count];
         Eases = new Ease[count];
-        if (property == TimelineProperty.Color) Colors = new ColorRgba[count];
+        if (property == TimelineProperty.Color) Colors = new Colour[count];
     }
 
     /// <summary>Index of the key at or before time t (0 when t is before the first key), and the eased

@@ -1,3 +1,4 @@
+using Spirehold.Engine.Drawing;
 namespace Spirehold.Engine.Figures;
 
 /// <summary>Raised when a figure's data is inconsistent; the message names the figure and the faulty entry.</summary>
@@ -111,7 +112,7 @@ public sealed class FigureModel
     public bool HasSkin(string skin) => SkinNames.Contains(skin);
 
     /// <summary>A part's colour under a skin: "#hex", or "@name" from the skin, then the palette.</summary>
-    public ColorRgba ResolveColor(string value, string skin = "default")
+    public Colour ResolveColor(string value, string skin = "default")
     {
         string text = value;
         for (int depth = 0; text.StartsWith('@') && depth < 4; depth++)
@@ -122,7 +123,7 @@ public sealed class FigureModel
             else if (Definition.Palette.TryGetValue(key, out var fromPalette)) text = fromPalette;
             else throw new FigureDefinitionException($"Figure \"{Name}\": colour \"{value}\" is in neither the skin \"{skin}\" nor the palette.");
         }
-        if (!ColorRgba.TryFromHex(text, out var color))
+        if (!Colour.TryParseHex(text, out var color))
             throw new FigureDefinitionException($"Figure \"{Name}\": \"{value}\" is not a colour.");
         return color;
     }

@@ -1,3 +1,4 @@
+using Spirehold.Engine.Drawing;
 namespace Spirehold.Engine.Figures;
 
 /// <summary>Samples animations onto a figure's pose.</summary>
@@ -38,8 +39,8 @@ internal static class Pose
                     }
                 case TimelineProperty.Color:
                     {
-                        var c = ColorRgba.Lerp(tl.Colors![i], tl.Colors[j], f);
-                        figure.PartColor[target] = ColorRgba.Lerp(figure.PartColor[target], c, alpha);
+                        var c = Colour.Lerp(tl.Colors![i], tl.Colors[j], f);
+                        figure.PartColor[target] = Colour.Lerp(figure.PartColor[target], c, alpha);
                         break;
                     }
                 case TimelineProperty.Visible:

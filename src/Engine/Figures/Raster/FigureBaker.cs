@@ -1,9 +1,10 @@
+using Spirehold.Engine.Drawing;
 using System.Numerics;
 
 namespace Spirehold.Engine.Figures.Raster;
 
 /// <summary>A part rendered once: its picture and where the bone's origin lies in it.</summary>
-public sealed record PartSprite(RgbaImage Image, float OriginX, float OriginY, float PixelsPerUnit, bool Glow)
+public sealed record PartSprite(PixelImage Image, float OriginX, float OriginY, float PixelsPerUnit, bool Glow)
 {
     /// <summary>The picture's corners in bone space (y up): top-left, top-right, bottom-right, bottom-left.</summary>
     public (Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight, Vector2 BottomLeft) Corners()

@@ -1,17 +1,18 @@
+using Spirehold.Engine.Drawing;
 using System.IO.Compression;
 
 namespace Spirehold.Engine.Figures.Raster;
 
-/// <summary>Writes an <see cref="RgbaImage"/> as a PNG file (8-bit RGBA), with no drawing library needed.</summary>
+/// <summary>Writes an <see cref="PixelImage"/> as a PNG file (8-bit RGBA), with no drawing library needed.</summary>
 public static class PngWriter
 {
-    public static void Save(RgbaImage image, string path)
+    public static void Save(PixelImage image, string path)
     {
         using var file = File.Create(path);
         Write(image, file);
     }
 
-    public static void Write(RgbaImage image, Stream output)
+    public static void Write(PixelImage image, Stream output)
     {
         output.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
@@ -23,11 +24,10 @@ public static class PngWriter
         using var raw = new MemoryStream();
         using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
         {
-            int stride = image.Width * 4;
             for (int y = 0; y < image.Height; y++)
             {
                 z.WriteByte(0);
-                z.Write(image.Pixels, y * stride, stride);
+                z.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(image.Pixels.AsSpan(y * image.Width, image.Width)));
             }
         }
         Chunk(output, "IDAT", raw.ToArray());

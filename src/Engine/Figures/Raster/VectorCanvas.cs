@@ -1,3 +1,4 @@
+using Spirehold.Engine.Drawing;
 using System.Numerics;
 
 namespace Spirehold.Engine.Figures.Raster;
@@ -5,12 +6,12 @@ namespace Spirehold.Engine.Figures.Raster;
 /// <summary>How a shape is painted.</summary>
 public struct ShapeStyle
 {
-    public ColorRgba Fill;
+    public Colour Fill;
     /// <summary>When set, the fill runs from <see cref="Fill"/> at the shape's top to this at its bottom.</summary>
-    public ColorRgba? Fill2;
+    public Colour? Fill2;
     /// <summary>Outline width in the canvas's user units, centred on the edge; 0 for none.</summary>
     public float Outline;
-    public ColorRgba OutlineColor;
+    public Colour OutlineColor;
     /// <summary>Darkening of the shadow band away from the upper-left light (0.15 is the house tone).</summary>
     public float Shade;
     /// <summary>Width of the shadow band as a fraction of the shape's smaller side.</summary>
@@ -18,15 +19,15 @@ public struct ShapeStyle
     /// <summary>Edge softness in user units (drop shadows, glows); 0 gives a crisp one-pixel edge.</summary>
     public float Softness;
 
-    public static readonly ColorRgba Ink = ColorRgba.FromHex("#2B2A3A");
+    public static readonly Colour Ink = Colour.FromHex("#2B2A3A");
 
-    public static ShapeStyle Solid(ColorRgba fill) => new() { Fill = fill, OutlineColor = Ink, ShadeWidth = 0.22f };
+    public static ShapeStyle Solid(Colour fill) => new() { Fill = fill, OutlineColor = Ink, ShadeWidth = 0.22f };
 
     /// <summary>The house look: flat fill, dark outline, one shadow tone.</summary>
-    public static ShapeStyle Storybook(ColorRgba fill, float outline = 3f, float shade = 0.15f) =>
+    public static ShapeStyle Storybook(Colour fill, float outline = 3f, float shade = 0.15f) =>
         new() { Fill = fill, Outline = outline, OutlineColor = Ink, Shade = shade, ShadeWidth = 0.22f };
 
-    public static ShapeStyle Soft(ColorRgba fill, float softness) => new() { Fill = fill, OutlineColor = Ink, Softness = softness };
+    public static ShapeStyle Soft(Colour fill, float softness) => new() { Fill = fill, OutlineColor = Ink, Softness = softness };
 }
 
 /// <summary>
@@ -50,7 +51,7 @@ public sealed class VectorCanvas
         buffer = new float[width * height * 4];
     }
 
-    public void Clear(ColorRgba color)
+    public void Clear(Colour color)
     {
         for (int i = 0; i < buffer.Length; i += 4)
         {
@@ -113,12 +114,12 @@ public sealed class VectorCanvas
                 if (outer <= 0f) continue;
                 float inner = ow > 0f ? Math.Clamp(0.5f - (d + ow / 2f) / aa, 0f, 1f) : outer;
 
-                var f = style.Fill2 is null ? fill : ColorRgba.Lerp(fill, fill2, Math.Clamp((y + 0.5f - gTop) / gSpan, 0f, 1f));
+                var f = style.Fill2 is null ? fill : Colour.Lerp(fill, fill2, Math.Clamp((y + 0.5f - gTop) / gSpan, 0f, 1f));
                 if (shaded && inner > 0f)
                 {
                     float lit = shape.Distance(p - shadeOffset) * pxPerUnit;
                     float dark = Math.Clamp(0.5f + lit, 0f, 1f);
-                    if (dark > 0f) f = f.Darken(style.Shade * dark);
+                    if (dark > 0f) f = f.Darker(style.Shade * dark);
                 }
                 float fa = f.A * inner, la = line.A * (outer - inner);
                 float a = fa + la;
@@ -135,11 +136,11 @@ public sealed class VectorCanvas
     }
 
     /// <summary>Draws a shape in a plain colour (no outline, no shade).</summary>
-    public void Fill(in Shape shape, ColorRgba color) => Draw(shape, ShapeStyle.Solid(color));
+    public void Fill(in Shape shape, Colour color) => Draw(shape, ShapeStyle.Solid(color));
 
     /// <summary>Draws a picture through a transform from its pixels to canvas pixels, sampled bilinearly
     /// and multiplied by a tint; additive pictures add light instead of covering.</summary>
-    public void DrawImage(RgbaImage image, Matrix3x2 imageToCanvas, ColorRgba tint, bool additive = false)
+    public void DrawImage(PixelImage image, Matrix3x2 imageToCanvas, Colour tint, bool additive = false)
     {
         if (!Matrix3x2.Invert(imageToCanvas, out var inv)) return;
         Span<Vector2> corners = [Vector2.Transform(Vector2.Zero, imageToCanvas), Vector2.Transform(new Vector2(image.Width, 0), imageToCanvas),
@@ -163,9 +164,9 @@ public sealed class VectorCanvas
                     int sx = ix + (k & 1), sy = iy + (k >> 1);
                     if (sx < 0 || sy < 0 || sx >= w || sy >= h) continue;
                     float wt = ((k & 1) == 1 ? fx : 1 - fx) * ((k >> 1) == 1 ? fy : 1 - fy);
-                    int si = (sy * w + sx) * 4;
-                    float sa = src[si + 3] / 255f * wt;
-                    r += src[si] / 255f * sa; g += src[si + 1] / 255f * sa; b += src[si + 2] / 255f * sa; a += sa;
+                    uint sp = src[sy * w + sx];
+                    float sa = (sp >> 24) / 255f * wt;
+                    r += (byte)sp / 255f * sa; g += (byte)(sp >> 8) / 255f * sa; b += (byte)(sp >> 16) / 255f * sa; a += sa;
                 }
                 a *= tint.A;
                 if (a <= 0f) continue;
@@ -179,18 +180,15 @@ public sealed class VectorCanvas
             }
     }
 
-    public RgbaImage ToImage()
+    public PixelImage ToImage()
     {
-        var image = new RgbaImage(Width, Height);
+        var image = new PixelImage(Width, Height);
         var px = image.Pixels;
         for (int i = 0; i < buffer.Length; i += 4)
         {
             float a = buffer[i + 3];
             if (a <= 0f) continue;
-            px[i] = ColorRgba.ToByte(buffer[i] / a);
-            px[i + 1] = ColorRgba.ToByte(buffer[i + 1] / a);
-            px[i + 2] = ColorRgba.ToByte(buffer[i + 2] / a);
-            px[i + 3] = ColorRgba.ToByte(a);
+            px[i / 4] = PixelImage.Pack(new Colour(buffer[i] / a, buffer[i + 1] / a, buffer[i + 2] / a, Math.Min(1f, a)));
         }
         return image;
     }
