@@ -23,6 +23,29 @@ public static class GameCommandLine
         Description = "Run the game loop without a window",
     };
 
+    public static readonly Option<FileInfo?> Script = new("--script")
+    {
+        Description = "Play an automation script (taps, waits, checks, screenshots); a failed check exits with 1",
+        HelpName = "FILE",
+    };
+
+    public static readonly Option<string?> Screenshot = new("--screenshot")
+    {
+        Description = "Save a PNG of the screen after --frames frames (default 10), then quit",
+        HelpName = "PATH",
+    };
+
+    public static readonly Option<int> Frames = new("--frames")
+    {
+        Description = "Run this many frames, then quit",
+        HelpName = "N",
+    };
+
+    public static readonly Option<bool> Gallery = new("--gallery")
+    {
+        Description = "Show the developer gallery of widgets, texts, shapes, eases and the blur",
+    };
+
     public static RootCommand Build(Func<GameOptions, int> runGame)
     {
         var root = new RootCommand("Spirehold: build a castle of rooms, raise heroes, and send them into turn-based hex battles.");
@@ -30,6 +53,14 @@ public static class GameCommandLine
         foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
         root.Options.Add(DataDir);
         root.Options.Add(Headless);
+        Frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 1) r.AddError("--frames must be a whole number of 1 or more.");
+        });
+        root.Options.Add(Script);
+        root.Options.Add(Screenshot);
+        root.Options.Add(Frames);
+        root.Options.Add(Gallery);
         // Subcommands go here: root.Subcommands.Add(...).
         root.SetAction(result => runGame(ReadOptions(result)));
         return root;
@@ -39,6 +70,10 @@ public static class GameCommandLine
     {
         DataDir = result.GetValue(DataDir),
         Headless = result.GetValue(Headless),
+        ScriptPath = result.GetValue(Script)?.FullName,
+        ScreenshotPath = result.GetValue(Screenshot),
+        Frames = result.GetValue(Frames),
+        Gallery = result.GetValue(Gallery),
     };
 
     /// <summary>Parses and runs: usage for --help, the version for --version, the errors and the usage
