@@ -144,6 +144,20 @@ public class TweenTests
         Assert.Equal(new Vector2(3, 4), p);
         Assert.InRange(maxAway, 0.2f, 3f);
     }
+}
+
+/// <summary>Reads the game's global generator, so it runs alone, not beside tests that draw from it.</summary>
+[CollectionDefinition(nameof(GlobalGeneratorCollection), DisableParallelization = true)]
+public sealed class GlobalGeneratorCollection;
+
+[Collection(nameof(GlobalGeneratorCollection))]
+public class ShakeRandomnessTests
+{
+    private static void Run(TweenRunner r, float seconds, float dt = 0.05f)
+    {
+        int steps = (int)MathF.Round(seconds / dt);
+        for (int i = 0; i < steps; i++) r.Update(dt, dt);
+    }
 
     [Fact]
     public void ShakesDoNotDrawFromTheGameGenerator()
