@@ -75,7 +75,7 @@ public static class GalleryScene
         slider.Changed += v => sliderLabel.Text = $"Level {v:0}";
 
         var scroll = widgets.Add(new ScrollView("list"));
-        scroll.Place(new Vector2(0, 1), new Vector2(40, -490), new Vector2(520, 300), new Vector2(0, 1));
+        scroll.Place(new Vector2(0, 1), new Vector2(40, -490), new Vector2(520, 230), new Vector2(0, 1));
         var listBack = new Image("listBack", kit[UiKit.RoundedSmall]) { Colour = Outline.WithAlpha(0.5f), RaycastTarget = false };
         scroll.AddChild(listBack, 0);
         listBack.Stretch();
@@ -89,11 +89,11 @@ public static class GalleryScene
 
         var fills = widgets.Add(new RectNode("fills"));
         fills.Place(new Vector2(0, 0), new Vector2(40, 40), new Vector2(520, 160), new Vector2(0, 0));
-        var radial = fills.Add(new Image("radialFill", kit[UiKit.Circle]) { Colour = Energy, Type = ImageType.Filled, FillMethod = FillMethod.Radial, FillOrigin = FillOrigin.Top });
+        var radial = fills.Add(new Image("radialFill", kit[UiKit.Circle]) { Colour = Energy, RaycastTarget = false, Type = ImageType.Filled, FillMethod = FillMethod.Radial, FillOrigin = FillOrigin.Top });
         radial.Place(new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(140, 140), new Vector2(0, 0.5f));
-        var bar = fills.Add(new Image("barFill", kit[UiKit.Pill]) { Colour = Health, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal });
+        var bar = fills.Add(new Image("barFill", kit[UiKit.Pill]) { Colour = Health, RaycastTarget = false, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal });
         bar.Place(new Vector2(0, 0.5f), new Vector2(170, 30), new Vector2(340, 40), new Vector2(0, 0.5f));
-        var vbar = fills.Add(new Image("vFill", kit[UiKit.RoundedSmall]) { Colour = Gold, Type = ImageType.Filled, FillMethod = FillMethod.Vertical });
+        var vbar = fills.Add(new Image("vFill", kit[UiKit.RoundedSmall]) { Colour = Gold, RaycastTarget = false, Type = ImageType.Filled, FillMethod = FillMethod.Vertical });
         vbar.Place(new Vector2(0, 0.5f), new Vector2(170, -35), new Vector2(340, 40), new Vector2(0, 0.5f));
         stage.Tweens.To(() => radial.FillAmount, v => { radial.FillAmount = v; bar.FillAmount = v; vbar.FillAmount = 1 - v * 0.7f; }, 1f, 2.5f)
             .From(0.05f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(radial);

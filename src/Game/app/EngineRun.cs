@@ -13,6 +13,8 @@ public static class EngineRun
         var host = new HostOptions
         {
             Headless = o.Headless,
+            Width = o.WindowSize?.Width ?? 1280,
+            Height = o.WindowSize?.Height ?? 720,
             ScriptPath = o.ScriptPath,
             ScreenshotPath = o.ScreenshotPath,
             Frames = o.Frames > 0 ? o.Frames : o.ScreenshotPath is not null ? 10 : 0,

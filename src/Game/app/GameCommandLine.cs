@@ -46,6 +46,20 @@ public static class GameCommandLine
         Description = "Show the developer gallery of widgets, texts, shapes, eases and the blur",
     };
 
+    public static readonly Option<string?> WindowSize = new("--window-size")
+    {
+        Description = "Window size in pixels, such as 1920x1080 (default 1280x720)",
+        HelpName = "WxH",
+    };
+
+    /// <summary>Reads "1920x1080"; null when the text is not a size from 320x180 to 7680x4320.</summary>
+    public static (int Width, int Height)? ParseWindowSize(string? text)
+    {
+        var parts = text?.ToLowerInvariant().Split('x');
+        if (parts is not { Length: 2 } || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)) return null;
+        return w is >= 320 and <= 7680 && h is >= 180 and <= 4320 ? (w, h) : null;
+    }
+
     public static RootCommand Build(Func<GameOptions, int> runGame)
     {
         var root = new RootCommand("Spirehold: build a castle of rooms, raise heroes, and send them into turn-based hex battles.");
@@ -61,6 +75,11 @@ public static class GameCommandLine
         root.Options.Add(Screenshot);
         root.Options.Add(Frames);
         root.Options.Add(Gallery);
+        WindowSize.Validators.Add(r =>
+        {
+            if (ParseWindowSize(r.GetValueOrDefault<string?>()) is null) r.AddError("--window-size must look like 1920x1080 (from 320x180 to 7680x4320).");
+        });
+        root.Options.Add(WindowSize);
         // Subcommands go here: root.Subcommands.Add(...).
         root.SetAction(result => runGame(ReadOptions(result)));
         return root;
@@ -74,6 +93,7 @@ public static class GameCommandLine
         ScreenshotPath = result.GetValue(Screenshot),
         Frames = result.GetValue(Frames),
         Gallery = result.GetValue(Gallery),
+        WindowSize = ParseWindowSize(result.GetValue(WindowSize)),
     };
 
     /// <summary>Parses and runs: usage for --help, the version for --version, the errors and the usage

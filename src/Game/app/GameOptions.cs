@@ -21,4 +21,7 @@ public sealed record GameOptions
 
     /// <summary>Show the developer gallery (--gallery).</summary>
     public bool Gallery { get; init; }
+
+    /// <summary>Window size in pixels (--window-size), or the default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 }
