@@ -45,7 +45,7 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
         var renderer = new RaylibRenderer();
-        var arena = new TextureArena(renderer, 4096); // one page holds the kit and every text size
+        var arena = new TextureArena(renderer, 4096, 1536); // one page holds the kit, every text size and the baked texts
         var fontPath = FontLocator.FindFirst(FontFamilies, "bold") ?? FontLocator.FindFirst(FontFamilies);
         IGlyphLoader glyphs = fontPath is null ? new RaylibDefaultFontLoader() : new RaylibGlyphLoader(fontPath, arena);
         return new Stage(renderer, glyphs, arena);

@@ -155,6 +155,8 @@ public sealed class Stage
     {
         Renderer.BeginFrame(MainCamera.ActiveInHierarchy ? MainCamera.Background : ClearColour);
         DrawContext.Time = (float)Clock.UnscaledTime;
+        DrawContext.Arena = Arena;
+        DrawContext.BakeBudget = 24;
         MainCamera.ViewportSize = ScreenSize;
         var view = MainCamera.ViewMatrix;
 
