@@ -232,42 +232,58 @@ public static class GalleryScene
         }
     }
 
-    /// <summary>Every ease as a curve, with a dot running along it.</summary>
-    private sealed class EaseGallery(string name) : RectNode(name)
+    /// <summary>Every ease as a curve in a cell, with a name and a dot running along it (the dots are sprites).</summary>
+    private sealed class EaseGallery : RectNode
     {
         private static readonly Ease[] All = Enum.GetValues<Ease>();
-        private TextLayout[]? _names;
-        private Font? _font;
+        private const int Columns = 4, Segments = 16;
+        private readonly Image[] _dots = new Image[All.Length];
+        private bool _built;
+
+        public EaseGallery(string name) : base(name) { }
+
+        private Rect Cell(int i)
+        {
+            var r = Rect;
+            int rows = (All.Length + Columns - 1) / Columns;
+            float cw = r.W / Columns, ch = (r.H - 40) / rows;
+            return new Rect(r.X + (i % Columns) * cw + 8, r.YMax - 40 - (i / Columns + 1) * ch + 26, cw - 16, ch - 40);
+        }
+
+        private static Vector2 Point(Rect cell, Ease e, float t) =>
+            new(cell.X + t * cell.W, cell.Y + cell.H * 0.15f + Easing.Evaluate(e, t) * cell.H * 0.7f);
+
+        protected override void OnUpdate(float dt)
+        {
+            if (Stage is null) return;
+            if (!_built)
+            {
+                _built = true;
+                for (int i = 0; i < All.Length; i++)
+                {
+                    var cell = Cell(i);
+                    var name = Add(new Label($"ease{All[i]}", All[i].ToString(), 18) { HorizontalAlign = HorizontalAlign.Left, VerticalAlign = VerticalAlign.Top, Wrap = false });
+                    name.Place(new Vector2(0.5f), new Vector2(cell.X, cell.Y - 4), new Vector2(cell.W, 24), new Vector2(0, 1));
+                    _dots[i] = Add(new Image($"dot{All[i]}", Stage.Kit[UiKit.Circle]) { RaycastTarget = false });
+                    _dots[i].Place(new Vector2(0.5f), Vector2.Zero, new Vector2(12, 12));
+                }
+            }
+            float t = Math.Clamp((float)(Stage.Clock.UnscaledTime % 2.4) / 2f, 0, 1);
+            for (int i = 0; i < All.Length; i++) _dots[i].AnchoredPosition = Point(Cell(i), All[i], t);
+        }
 
         public override bool Draws => true;
 
         public override void Draw(DrawContext ctx, in Affine m, float alpha)
         {
             var p = ctx.Painter;
-            var r = Rect;
-            int cols = 4, rows = (All.Length + cols - 1) / cols;
-            float cw = r.W / cols, ch = (r.H - 40) / rows;
-            float t = (ctx.Time % 2.4f) / 2f;
-            Span<Vector2> pts = stackalloc Vector2[25];
+            Span<Vector2> pts = stackalloc Vector2[Segments + 1];
             for (int i = 0; i < All.Length; i++)
             {
-                var cell = new Rect(r.X + (i % cols) * cw + 8, r.YMax - 40 - (i / cols + 1) * ch + 26, cw - 16, ch - 40);
-                p.FillRect(m, cell, (Border with { A = 0.5f * alpha }));
-                for (int k = 0; k < pts.Length; k++)
-                {
-                    float x = k / (pts.Length - 1f);
-                    pts[k] = new Vector2(cell.X + x * cell.W, cell.Y + cell.H * 0.15f + Easing.Evaluate(All[i], x) * cell.H * 0.7f);
-                }
+                var cell = Cell(i);
+                p.FillRect(m, cell, Border with { A = 0.5f * alpha });
+                for (int k = 0; k <= Segments; k++) pts[k] = Point(cell, All[i], k / (float)Segments);
                 p.Polyline(m, pts, 3, Gold with { A = alpha });
-                float tt = Math.Clamp(t, 0, 1);
-                p.FillCircle(m, new Vector2(cell.X + tt * cell.W, cell.Y + cell.H * 0.15f + Easing.Evaluate(All[i], tt) * cell.H * 0.7f), 6, Colour.White with { A = alpha }, 12);
-                if (_names is null || _font != ctx.Font)
-                {
-                    _font = ctx.Font;
-                    _names = All.Select(e => TextLayout.Build(ctx.Font, RichText.Parse(e.ToString()), 18)).ToArray();
-                }
-                var layout = _names[i];
-                TextPainter.Draw(p, ctx.Font, layout, m, new Vector2(cell.X, cell.Y - 4), Colour.White with { A = alpha * 0.9f }, ctx.Time);
             }
         }
     }

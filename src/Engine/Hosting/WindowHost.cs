@@ -65,6 +65,7 @@ public static class WindowHost
             options.Errors.WriteLine(error);
             return ExitCodes.NoDisplay;
         }
+        Services.Platform.Device.SetScreenSizeSource(() => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         try
         {
             setup(stage);
