@@ -109,13 +109,21 @@ public sealed class Stage
         newRoot.SetActive(true);
     }
 
-    /// <summary>All canvases in the tree, live ones only.</summary>
+    /// <summary>All live canvases in the tree, back to front (by sorting order, then tree order).</summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
         {
             _canvases.Clear();
             CollectCanvases(Root);
+            // insertion sort: stable, allocation-free, and the list is short
+            for (int i = 1; i < _canvases.Count; i++)
+            {
+                var c = _canvases[i];
+                int j = i - 1;
+                while (j >= 0 && _canvases[j].SortingOrder > c.SortingOrder) { _canvases[j + 1] = _canvases[j]; j--; }
+                _canvases[j + 1] = c;
+            }
             return _canvases;
         }
     }
@@ -166,9 +174,10 @@ public sealed class Stage
         _worldDraw.Sort((a, b) => a.Key.CompareTo(b.Key));
         foreach (var (node, _, alpha) in _worldDraw) node.Draw(DrawContext, Affine.Multiply(view, node.WorldTransform), alpha);
 
-        var canvases = Canvases.OrderBy(c => c.SortingOrder).ToList();
-        foreach (var c in canvases)
+        var canvases = Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var c = canvases[i];
             c.SetScreen(ScreenSize);
             DrawUi(c, c.CanvasToScreen, 1f);
         }
