@@ -149,6 +149,26 @@ public static class GalleryScene
         };
         closeButton.Clicked += () => modal.TweenAlpha(0, 0.2f).OnComplete(() => modal.SetActive(false));
 
+        // dissolving badge: a custom shader with named properties, looping
+        var dissolve = new Material(stage.Renderer.CreateShader("dissolve", StockShaders.Dissolve), "dissolve");
+        dissolve.SetInt("_RandomOffset", 7);
+        dissolve.SetColour("_EdgeColour", Gold);
+        var badge = shapes.Add(new Image("dissolveBadge", kit[UiKit.Circle]) { Colour = Enemy, Material = dissolve, RaycastTarget = false });
+        badge.Place(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(110, 110), new Vector2(1, 0));
+        dissolve.TweenFloat(stage.Tweens, "_Fade", 1f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(badge);
+
+        // opening: a circle reveal over everything (a full-screen shader, "_Size" 0 to 1)
+        var reveal = new Material(stage.Renderer.CreateShader("circleReveal", StockShaders.CircleReveal), "reveal");
+        var screen = stage.ScreenSize;
+        reveal.SetFloat("_Radius", MathF.Sqrt(1 + MathF.Pow(screen.X / screen.Y, 2)));
+        reveal.SetFloat("_Size", 0);
+        reveal.SetColour("_Tint", Colour.FromHex("#2F3557"));
+        var revealCanvas = root.Add(new Canvas("revealCanvas") { SortingOrder = 100 });
+        var cover = revealCanvas.Add(new Image("reveal") { Material = reveal, RaycastTarget = false });
+        cover.Stretch();
+        reveal.TweenFloat(stage.Tweens, "_Size", 1f, 1f).SetEase(Ease.InOutSine).SetDelay(0.2f).SetTarget(cover)
+            .OnComplete(() => revealCanvas.SetActive(false));
+
         if (stress) AddStress(stage, canvas);
     }
 
@@ -227,7 +247,7 @@ public static class GalleryScene
             p.FillCircle(m, c + new Vector2(-18, 18), 18, A(Gem.Lighter(0.5f)));
             p.StrokeCircle(m, new Vector2(r.X + 90, r.Y + 70), 55, 8, A(Gold));
             p.StrokeRoundedRect(m, new Rect(r.X + 180, r.Y + 20, 180, 100), 24, 6, A(Energy));
-            p.Line(m, new Vector2(r.X + 390, r.Y + 30), new Vector2(r.XMax - 20, r.Y + 120), 8, A(Health));
+            p.Line(m, new Vector2(r.X + 390, r.Y + 110), new Vector2(r.XMax - 20, r.Y + 120), 8, A(Health));
             p.HorizontalGradient(m, new Rect(r.X + 380, r.Y + 130, r.XMax - r.X - 400, 20), A(Gold), A(Enemy));
         }
     }
