@@ -1,3 +1,6 @@
+using Spirehold.Engine.Logging;
+using Spirehold.Engine.Services;
+
 namespace Spirehold.Game.App;
 
 /// <summary>
@@ -16,6 +19,9 @@ public sealed class LanguageManager
 
     private readonly Func<string, string?> loadText;
     private readonly Action<string> log;
+
+    /// <summary>The game's manager, on the platform's resources and the developer log.</summary>
+    public LanguageManager() : this(ResourceText.From(Platform.Resources), DevLog.Line) { }
 
     /// <param name="loadText">Text of a resource by path, or null when there is none.</param>
     /// <param name="log">The developer log.</param>

@@ -1,5 +1,8 @@
 using Spirehold.Engine.Json;
 using Spirehold.Engine.Logging;
+using Spirehold.Engine.Resources;
+using Spirehold.Engine.Services;
+using Spirehold.Engine.Storage;
 using Spirehold.Engine.Time;
 using Spirehold.Game.App;
 using Spirehold.Game.Battle;
@@ -27,15 +30,20 @@ public sealed partial class SaveLoadManager : IHeroNameSource
     public SettingsData settingsData = new();
     public LevelJson levelInfoJson = new();
 
-    private readonly ISaveStore store;
+    private readonly IPreferenceStore store;
     private readonly Func<string, string?> loadText;
+
+    /// <summary>The game's manager, on the platform's store and resources.</summary>
+    public SaveLoadManager() : this(Platform.Preferences, ResourceText.From(Platform.Resources)) { }
+
+    public SaveLoadManager(IPreferenceStore store, ResourceLoader resources) : this(store, ResourceText.From(resources)) { }
 
     /// <param name="store">Where the saves live.</param>
     /// <param name="loadText">Text of a resource by path, or null when it is missing.</param>
-    public SaveLoadManager(ISaveStore store, Func<string, string?>? loadText = null)
+    public SaveLoadManager(IPreferenceStore store, Func<string, string?> loadText)
     {
         this.store = store;
-        this.loadText = loadText ?? ResourceFiles.LoadText;
+        this.loadText = loadText;
         instance = this;
         HeroNames.Source = this;
     }
@@ -46,7 +54,7 @@ public sealed partial class SaveLoadManager : IHeroNameSource
         var map = LoadMapTemplate();
         var now = GameClock.Now;
 
-        string text = store.GetString(PLAYER_DATA_KEY) ?? "";
+        string text = store.GetString(PLAYER_DATA_KEY);
         if (string.IsNullOrWhiteSpace(text))
         {
             // No save yet: the new record is stored by the initialization below.
@@ -74,7 +82,7 @@ public sealed partial class SaveLoadManager : IHeroNameSource
 
     public void LoadSettingsData()
     {
-        string text = store.GetString(SETTINGS_DATA_KEY) ?? "";
+        string text = store.GetString(SETTINGS_DATA_KEY);
         var loaded = string.IsNullOrWhiteSpace(text) ? null : ReadSaved<SettingsData>(SETTINGS_DATA_KEY, text);
         if (loaded != null)
         {
@@ -161,8 +169,7 @@ public sealed partial class SaveLoadManager : IHeroNameSource
             DevLog.Line($"Saved \"{key}\" cannot be read ({e.Message}); the text is kept under \"{aside}\".");
         }
 
-        string? previous = store.GetPreviousString(key);
-        if (string.IsNullOrWhiteSpace(previous)) return null;
+        if (!store.TryGetPrevious(key, out var previous) || string.IsNullOrWhiteSpace(previous)) return null;
         try
         {
             var restored = RecordJson.Deserialize<T>(previous);
@@ -185,18 +192,11 @@ public sealed partial class SaveLoadManager : IHeroNameSource
         return aside;
     }
 
-    // Saving never fails from the game's point of view: a store that cannot write is logged, and the
-    // game goes on with the record in memory, to be written by the next save.
+    // Saving never fails from the game's point of view: a store that cannot write logs it and keeps
+    // the value for its next save.
     private void Write(string key, string text)
     {
-        try
-        {
-            store.SetString(key, text);
-            store.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            DevLog.Line($"Saving \"{key}\" failed: {e.Message}");
-        }
+        store.SetString(key, text);
+        store.Save();
     }
 }

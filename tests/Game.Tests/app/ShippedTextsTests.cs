@@ -14,7 +14,7 @@ public class ShippedTextsTests
 
     private static LanguageManager LoadEnglish()
     {
-        var manager = new LanguageManager(ResourceFiles.LoadText, LoadLog.Add);
+        var manager = new LanguageManager(Shipped.LoadText, LoadLog.Add);
         manager.Initialize(LanguageManager.ENGLISH);
         return manager;
     }

@@ -27,7 +27,7 @@ public sealed class EconomyWorld : IDisposable
 
     public PlayerData Player => manager.playerData;
     public ManualClock Clock => World.Clock;
-    public MemorySaveStore Store => World.Store;
+    public CountingPreferenceStore Store => World.Store;
 
     /// <summary>The shipped catalog with another warrior cycle.</summary>
     public static RoomCatalog CatalogWith(int warriorMinutes)
@@ -85,7 +85,7 @@ public sealed class EconomyWorld : IDisposable
     {
         manager.SavePlayerData();
         Clock.Move(away);
-        manager = new SaveLoadManager(Store, ResourceFiles.LoadText);
+        manager = new SaveLoadManager(Store, Shipped.LoadText);
         manager.LoadPlayerData();
     }
 

@@ -1,6 +1,5 @@
 using Spirehold.Engine.Logging;
 using Spirehold.Engine.Time;
-using Spirehold.Game.App;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Castle;
 using Spirehold.Game.Player;
@@ -15,7 +14,7 @@ public sealed class PlayerWorld : IDisposable
 {
     public static readonly DateTime Start = new(2026, 12, 23, 9, 30, 15);
 
-    public MemorySaveStore Store { get; } = new();
+    public CountingPreferenceStore Store { get; } = new();
     public ManualClock Clock { get; } = new(Start);
     public SaveLoadManager Manager { get; }
     public LogCapture Log { get; }
@@ -29,7 +28,7 @@ public sealed class PlayerWorld : IDisposable
         clockScope = GameClock.Use(Clock);
         Log = DevLog.Capture();
         Manager = new SaveLoadManager(Store, path =>
-            replaced != null && replaced.TryGetValue(path, out var text) ? text : ResourceFiles.LoadText(path));
+            replaced != null && replaced.TryGetValue(path, out var text) ? text : Shipped.LoadText(path));
     }
 
     public PlayerData Player => Manager.playerData;

@@ -7,7 +7,7 @@ namespace Spirehold.Game.Tests.Player;
 public class ShippedContentTests
 {
     private static List<string> Names(string resource) =>
-        RecordJson.Deserialize<NamesJSON>(ResourceFiles.LoadText(resource)!).nameDatas.Select(n => n.first_name).ToList();
+        RecordJson.Deserialize<NamesJSON>(Shipped.LoadText(resource)!).nameDatas.Select(n => n.first_name).ToList();
 
     [Theory]
     [InlineData(SaveLoadManager.MALE_NAMES_RESOURCE)]
@@ -28,7 +28,7 @@ public class ShippedContentTests
     [Fact]
     public void TheMapHasTwoHundredLevelsEachWithAPlaceOnTheStrip()
     {
-        var map = RecordJson.Deserialize<MapTemplate>(ResourceFiles.LoadText(MapTemplate.RESOURCE_PATH)!);
+        var map = RecordJson.Deserialize<MapTemplate>(Shipped.LoadText(MapTemplate.RESOURCE_PATH)!);
         Assert.Equal(200, map.levelCount);
         Assert.Equal(200, map.GetLevelCount());
         Assert.All(map.milestones, m => Assert.InRange(m.x, 0, map.stripWidth));
