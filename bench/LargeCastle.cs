@@ -1,5 +1,7 @@
 using Spirehold.Engine.Json;
 using Spirehold.Engine.Randomness;
+using Spirehold.Engine.Resources;
+using Spirehold.Engine.Storage;
 using Spirehold.Engine.Time;
 using Spirehold.Game.App;
 using Spirehold.Game.Battle;
@@ -95,7 +97,7 @@ public static class LargeCastle
     /// <summary>A save manager on a store in memory holding the record, with the shipped name lists.</summary>
     public static SaveLoadManager Manage(PlayerData player)
     {
-        var manager = new SaveLoadManager(new MemorySaveStore(), ResourceFiles.LoadText) { playerData = player };
+        var manager = new SaveLoadManager(new MemoryPreferenceStore(), new ResourceLoader(ResourceLoader.DefaultRoot)) { playerData = player };
         manager.SetNameLists();
         return manager;
     }
