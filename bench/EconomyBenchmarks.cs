@@ -29,6 +29,14 @@ public class CatchUpBenchmarks
         manager.SetNameLists();
     }
 
+    /// <summary>Says what the last catch-up did, so a castle that stopped being "large" shows in the log.</summary>
+    [IterationCleanup]
+    public void Report()
+    {
+        var p = manager.playerData;
+        Console.WriteLine($"// caught up: {p.heroDatas.Count} heroes, energy {p.heroEnergy}, floors {p.baseData.floorCount}");
+    }
+
     /// <summary>The catch-up itself: 200 heroes replayed in time order, ten energy points, the floor
     /// the construction room still builds, and one store at the end.</summary>
     [Benchmark]
@@ -53,6 +61,8 @@ public class FrameBenchmarks
         player = LargeCastle.Build(GameClock.Now, heroes: 150);
         LargeCastle.Manage(player);
         player.Initialize();
+        int running = player.baseData.rooms.Count(r => r.activationType == Spirehold.Game.Castle.ActivationType.Hero && !r.isStopped);
+        Console.WriteLine($"// frame castle: {player.heroDatas.Count} heroes, {running} hero rooms running");
     }
 
     [Benchmark]
