@@ -6,11 +6,14 @@ using Spirehold.Game.Player;
 
 namespace Spirehold.Bench;
 
-/// <summary>The catch-up after 30 days away from the large castle (an empty roster that fills to 200,
-/// energy from 0, construction running), and the catch-up of a full text load.</summary>
+/// <summary>The catch-up after days away from the large castle (an empty roster that fills to 200,
+/// energy from 0, construction running).</summary>
 [MemoryDiagnoser]
 public class CatchUpBenchmarks
 {
+    [Params(30, 365)]
+    public int DaysAway;
+
     private string savedText = "";
     private SaveLoadManager manager = null!;
 
@@ -18,7 +21,7 @@ public class CatchUpBenchmarks
     public void Setup()
     {
         GameRandom.InitState(1);
-        savedText = LargeCastle.Text(LargeCastle.Build(GameClock.Now - TimeSpan.FromDays(30), heroes: 0));
+        savedText = LargeCastle.Text(LargeCastle.Build(GameClock.Now - TimeSpan.FromDays(DaysAway), heroes: 0));
         manager = LargeCastle.Manage(RecordJson.Deserialize<PlayerData>(savedText));
     }
 
@@ -40,7 +43,7 @@ public class CatchUpBenchmarks
     /// <summary>The catch-up itself: 200 heroes replayed in time order, ten energy points, the floor
     /// the construction room still builds, and one store at the end.</summary>
     [Benchmark]
-    public int CatchUpAfterThirtyDays()
+    public int CatchUp()
     {
         manager.playerData.Initialize();
         return manager.playerData.heroDatas.Count;

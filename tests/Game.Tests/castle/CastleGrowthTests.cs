@@ -134,3 +134,36 @@ public class CastleGrowthTests
         Assert.Equal(1f, w.Player.constructionProgress);
     }
 }
+
+[Collection(SharedStateCollection.NAME)]
+public class RoomTypeLevelTests
+{
+    [Fact]
+    public void TwoTypeUpgradesCost2700And8100AndNewRoomsThenCost900AtLevelThree()
+    {
+        using var w = new EconomyWorld();
+        var p = w.Player;
+        int raised = 0;
+        PlayerData.DataChangedAction count = () => raised++;
+        PlayerData.OnRoomTypeLevelUpdated += count;
+        try
+        {
+            int cost = ResourceManager.GetInstance().GetRoomInfo(RoomType.WarriorRoom)!.cost;
+            Assert.Equal(100, cost);
+            Assert.Equal(100, MenuRoom.GetCost(cost, p.GetRoomTypeLevel(RoomType.WarriorRoom)));
+            Assert.Equal(2700, p.GetRoomUpgradeCost(RoomType.WarriorRoom));
+            p.RoomTypeLevelUp(RoomType.WarriorRoom);
+            Assert.Equal(8100, p.GetRoomUpgradeCost(RoomType.WarriorRoom));
+            p.RoomTypeLevelUp(RoomType.WarriorRoom);
+            Assert.Equal(3, p.GetRoomTypeLevel(RoomType.WarriorRoom));
+            Assert.Equal(900, MenuRoom.GetCost(cost, p.GetRoomTypeLevel(RoomType.WarriorRoom)));
+            Assert.Equal(1, p.GetRoomTypeLevel(RoomType.ArcherRoom));
+            Assert.Equal(2, raised);
+            Assert.Equal(double.PositiveInfinity, p.GetRoomUpgradeCost(RoomType.None));
+        }
+        finally
+        {
+            PlayerData.OnRoomTypeLevelUpdated -= count;
+        }
+    }
+}
