@@ -1,10 +1,9 @@
+using Spirehold.Game.App;
+
 namespace Spirehold.Game;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("spirehold: the window is not there yet.");
-        return 0;
-    }
+    public static int Main(string[] args) =>
+        GameCommandLine.Run(args, Console.Out, Console.Error, options => GameLauncher.Run(options, Console.Out, Console.Error));
 }
