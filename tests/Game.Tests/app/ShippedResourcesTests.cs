@@ -3,6 +3,7 @@ using Spirehold.Engine.Services;
 
 namespace Spirehold.Game.Tests.App;
 
+[Collection(GlobalStateCollection.Name)]
 public class ShippedResourcesTests
 {
     [Fact]
