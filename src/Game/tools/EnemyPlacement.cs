@@ -40,7 +40,7 @@ public static class EnemyPlacement
     /// <summary>Shooters and stealth enemies stand at the back.</summary>
     public static bool StandsBack(HeroType type)
     {
-        ActionType attack = HeroClassStats.For(type)?.attackType ?? ActionType.MELEE;
+        ActionType attack = Hero.GetActionType(type);
         return attack is ActionType.RANGE or ActionType.STEALTH;
     }
 

@@ -1,3 +1,4 @@
+using Spirehold.Game.Battle;
 using Spirehold.Game.Castle;
 using Spirehold.Game.Player;
 using Spirehold.Game.Tests.Player;
@@ -21,7 +22,7 @@ public class RoomProductionTests
         Assert.Empty(w.Player.heroDatas);
         w.Frame(TimeSpan.FromSeconds(1));                    // reached: now >= start + cycle
         var hero = Assert.Single(w.Player.heroDatas);
-        Assert.Equal(Battle.HeroType.WARRIOR, hero.heroType);
+        Assert.Equal(HeroType.WARRIOR, hero.heroType);
         Assert.Equal(level, hero.level);
         Assert.Equal(room.id, hero.sourceRoomId);
         Assert.Equal(w.Clock.Now, room.LastActivation);
@@ -115,12 +116,12 @@ public class RoomProductionTests
     }
 
     [Theory]
-    [InlineData(RoomType.WarriorRoom, Battle.HeroType.WARRIOR, true)]
-    [InlineData(RoomType.DarkKnightRoom, Battle.HeroType.DARKNIGHT, true)]
-    [InlineData(RoomType.ArcherRoom, Battle.HeroType.WARRIOR, false)]
-    [InlineData(RoomType.TrainingRoom, Battle.HeroType.WARRIOR, false)]
-    [InlineData(RoomType.None, Battle.HeroType.WARRIOR, false)]
-    public void CheckHeroTypeRoomTypeMatchesOnlyTheProducedClass(RoomType type, Battle.HeroType hero, bool match) =>
+    [InlineData(RoomType.WarriorRoom, HeroType.WARRIOR, true)]
+    [InlineData(RoomType.DarkKnightRoom, HeroType.DARKNIGHT, true)]
+    [InlineData(RoomType.ArcherRoom, HeroType.WARRIOR, false)]
+    [InlineData(RoomType.TrainingRoom, HeroType.WARRIOR, false)]
+    [InlineData(RoomType.None, HeroType.WARRIOR, false)]
+    public void CheckHeroTypeRoomTypeMatchesOnlyTheProducedClass(RoomType type, HeroType hero, bool match) =>
         Assert.Equal(match, new RoomData { roomType = type }.CheckHeroTypeRoomType(hero));
 
     [Fact]

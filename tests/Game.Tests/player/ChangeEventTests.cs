@@ -1,3 +1,4 @@
+using Spirehold.Game.Battle;
 using Spirehold.Game.Castle;
 using Spirehold.Game.Player;
 
@@ -120,12 +121,12 @@ public class ChangeEventTests
     {
         using var w = new EconomyWorld();
         var p = w.Player;
-        p.GainHeroToken(30, Battle.HeroType.ROGUE);
-        Assert.False(p.TryBuyWithHeroToken(31, Battle.HeroType.ROGUE));
-        Assert.True(p.TryBuyWithHeroToken(30, Battle.HeroType.ROGUE));
-        Assert.Equal(0, p.heroTokens[(int)Battle.HeroType.ROGUE]);
-        p.GainHeroToken(5, Battle.HeroType.TROLL);
-        Assert.False(p.TryBuyWithHeroToken(0, Battle.HeroType.TROLL));
+        p.GainHeroToken(30, HeroType.ROGUE);
+        Assert.False(p.TryBuyWithHeroToken(31, HeroType.ROGUE));
+        Assert.True(p.TryBuyWithHeroToken(30, HeroType.ROGUE));
+        Assert.Equal(0, p.heroTokens[(int)HeroType.ROGUE]);
+        p.GainHeroToken(5, HeroType.TROLL);
+        Assert.False(p.TryBuyWithHeroToken(0, HeroType.TROLL));
         Assert.Equal(new double[10], p.heroTokens);
     }
 }

@@ -1,5 +1,6 @@
 using Spirehold.Engine.Randomness;
 using Spirehold.Game.Battle;
+using Spirehold.Game.Tests.Battle;
 using Spirehold.Game.Tools;
 
 namespace Spirehold.Game.Tests.Tools;

@@ -1,4 +1,5 @@
 using Spirehold.Game.Battle;
+using Spirehold.Game.Tests.Battle;
 using Spirehold.Game.Tools;
 
 namespace Spirehold.Game.Tests.Tools;

@@ -1,5 +1,6 @@
 using Spirehold.Engine.Randomness;
 using Spirehold.Game.Battle;
+using Spirehold.Game.Tests.Battle;
 using Spirehold.Game.Tools;
 
 namespace Spirehold.Game.Tests.Tools;
@@ -72,4 +73,35 @@ public class EnemyPlacementTests
     [InlineData(HeroType.ROGUE, true)]
     public void ShootersAndStealthEnemiesStandBack(HeroType type, bool back) =>
         Assert.Equal(back, EnemyPlacement.StandsBack(type));
+}
+
+public class EnemyPlacementNeighbourTests
+{
+    public static TheoryData<int, int> LocalTiles()
+    {
+        var data = new TheoryData<int, int>();
+        for (int x = 0; x < 4; x++)
+            for (int row = 0; row < 4; row++)
+                data.Add(x, row);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LocalTiles))]
+    public void CrossRowNeighboursAreTheGridsNeighboursOnTheCreaturesHalf(int x, int row)
+    {
+        var local = new EnemyInfoData { x = x, y = row };
+        var expected = Helper.GetNeighborCoordinates(x, row + 5)
+            .Where(t => t.y >= 5)
+            .Select(t => (t.x, t.y - 5))
+            .OrderBy(t => t).ToList();
+        Assert.Equal(expected, EnemyPlacement.GetXNeighbours(local).OrderBy(t => t).ToList());
+    }
+
+    [Theory]
+    [InlineData(0, 2, new[] { 1 })]
+    [InlineData(2, 0, new[] { 1, 3 })]
+    [InlineData(3, 3, new[] { 2 })]
+    public void SameRowNeighboursAreTheTilesBeside(int x, int row, int[] xs) =>
+        Assert.Equal(xs.Select(n => (n, row)), EnemyPlacement.GetYNeighbours(new EnemyInfoData { x = x, y = row }));
 }
