@@ -175,6 +175,13 @@ public partial class RoomData
 
     public int GetId() => id;
 
+    /// <summary>Coins the room sells for: half the base price of its level.</summary>
+    public double GetSellPrice()
+    {
+        var info = ResourceManager.GetInstance().GetRoomInfo(roomType);
+        return info == null ? 0 : RoomRules.GetSellPrice(info.cost, level);
+    }
+
     /// <summary>True when this room produces heroes of the class.</summary>
     public bool CheckHeroTypeRoomType(HeroType heroType) => PlayerData.HeroTypeForRoom(roomType) == heroType;
 }
