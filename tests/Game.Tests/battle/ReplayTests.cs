@@ -10,7 +10,7 @@ public class ReplayTests
 
     /// <summary>Random teams of one to five heroes on distinct start tiles of their own half, random
     /// levels, talents (the interrupter included, which only a hand can give) and enemy difficulty.</summary>
-    private static BattleFixture RandomTeams(SeededRandom rng)
+    internal static BattleFixture RandomTeams(SeededRandom rng)
     {
         var f = new BattleFixture();
         foreach (bool enemy in new[] { false, true })
