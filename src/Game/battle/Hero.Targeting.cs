@@ -83,7 +83,8 @@ public sealed partial class Hero
 
     private void ScanTile(Tile tile, Hero? cur, List<Hero> candidates, ref bool curValid)
     {
-        var list = tile.characters;
+        var list = tile.occupants;
+        if (list == null) return;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -123,6 +124,6 @@ public sealed partial class Hero
         State.FillTeamTiles(!isTeam2, enemyTiles);
         var t = attackType == ActionType.STEALTH ? FindFurthestTargetTile(enemyTiles) : FindClosestTargetTile(enemyTiles);
         enemyTiles.Clear();
-        if (t != null && t.characters.Count > 0) preferredTarget = t.characters[0];
+        if (t != null && t.GetCharacterCount() > 0) preferredTarget = t.characters[0];
     }
 }

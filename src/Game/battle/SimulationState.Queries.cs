@@ -43,7 +43,7 @@ public sealed partial class SimulationState
             foreach (var (x, y) in Helper.GetNeighborCoordinates(tile.xPos, tile.yPos))
             {
                 var n = tiles[x, y];
-                if (n.characters.Count == 0) result.Add(n);
+                if (n.GetCharacterCount() == 0) result.Add(n);
             }
         }
     }
@@ -69,7 +69,7 @@ public sealed partial class SimulationState
     private bool HasFreeNeighbor(Tile tile)
     {
         foreach (var (x, y) in Helper.GetNeighborCoordinates(tile.xPos, tile.yPos))
-            if (tiles[x, y].characters.Count == 0) return true;
+            if (tiles[x, y].GetCharacterCount() == 0) return true;
         return false;
     }
 

@@ -66,16 +66,32 @@ public sealed class BattleFixture
     /// A generator whose next draws are exactly <paramref name="draws"/> (each an integer range and the
     /// value it must give), found by trying seeds in order. Lets a test fix the rolls of one action.
     /// </summary>
-    public static SeededRandom RiggedRandom(params (int min, int max, int value)[] draws)
+    public static SeededRandom RiggedRandom(params (int min, int max, int value)[] draws) =>
+        RiggedRandom(draws.Select(d => (d.min, d.max, (Func<int, bool>)(v => v == d.value))).ToArray());
+
+    /// <summary>A generator whose next draws each pass their test.</summary>
+    public static SeededRandom RiggedRandom(params (int min, int max, Func<int, bool> ok)[] draws)
     {
         for (int seed = 0; seed < 50_000_000; seed++)
         {
             var probe = new SeededRandom(seed);
             bool ok = true;
-            foreach (var (min, max, value) in draws)
-                if (probe.Range(min, max) != value) { ok = false; break; }
+            foreach (var (min, max, test) in draws)
+                if (!test(probe.Range(min, max))) { ok = false; break; }
             if (ok) return new SeededRandom(seed);
         }
         throw new InvalidOperationException("No seed gives those draws.");
+    }
+
+    /// <summary>How many draws a generator made since <paramref name="start"/>, up to 50.</summary>
+    public static int DrawsSince(RandomState start, SeededRandom now)
+    {
+        var probe = new SeededRandom(start);
+        for (int n = 0; n <= 50; n++)
+        {
+            if (probe.State == now.State) return n;
+            probe.NextUInt();
+        }
+        return -1;
     }
 }

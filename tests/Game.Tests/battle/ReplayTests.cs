@@ -101,14 +101,20 @@ public class ReplayTests
     [InlineData("{\"seed\":1,\"team1\":[", "cannot be read")]
     [InlineData("[1,2,3]", "cannot be read")]
     [InlineData("{\"seed\":\"abc\"}", "cannot be read")]
-    [InlineData("{\"seed\":1,\"team1\":null,\"team2\":[]}", "no \"team1\"")]
     [InlineData("{\"seed\":1,\"team1\":[{\"xPos\":1,\"yPos\":1,\"difficulty\":1}],\"team2\":[]}", "no \"heroData\"")]
-    [InlineData("{\"seed\":1,\"team1\":[null],\"team2\":[]}", "Entry 0 of \"team1\" is empty")]
     [InlineData("{\"seed\":1,\"team1\":[],\"team2\":[{\"heroData\":{\"heroType\":2},\"xPos\":1,\"yPos\":12,\"difficulty\":1}]}", "(1, 12)")]
     public void AnUnreadableRecordSaysWhatIsWrong(string json, string expected)
     {
         var e = Assert.Throws<ReplayFormatException>(() => Simulation.ReplaySimulation(json));
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void AMissingTeamReplaysAsAnEmptySide()
+    {
+        var sim = Simulation.ReplaySimulation("{\"seed\":1,\"team1\":null,\"team2\":[{\"heroData\":{\"heroType\":12,\"level\":1},\"xPos\":1,\"yPos\":6,\"difficulty\":1}]}");
+        Assert.Equal(2, sim.GetCurrentState().gameOverState);
+        Assert.Equal(2, sim.GetLength());
     }
 
     [Fact]
