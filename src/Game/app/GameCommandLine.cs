@@ -31,6 +31,7 @@ public static class GameCommandLine
         root.Options.Add(DataDir);
         root.Options.Add(Headless);
         // Subcommands go here: root.Subcommands.Add(...).
+        root.Subcommands.Add(Tools.ToolsCommand.Create());
         root.SetAction(result => runGame(ReadOptions(result)));
         return root;
     }
