@@ -99,6 +99,27 @@ public sealed class ToolsCommandTests : IDisposable
         Assert.Empty(LeftOvers());
     }
 
+    [Fact]
+    public void TheTableGoesBetweenItsMarkersAndADocumentWithoutThemStopsTheRun()
+    {
+        File.WriteAllText(Path.Combine(Resources, CombinationText.FILE_NAME), "Level 5 GOBLIN--HOGGOBLIN--\n");
+        string notes = Path.Combine(root, "levels.md");
+        File.WriteAllText(notes, "# Notes\n\nNo table here.\n");
+        var (code, _, error) = Run("convert-levels", "--seed", "2", "--table", notes);
+        Assert.Equal(ToolsCommand.EXIT_BAD_CONTENT, code);
+        Assert.Contains("no level table section", error);
+        Assert.False(File.Exists(Path.Combine(Resources, LevelTxtToJson.LEVEL_INFO_FILE)));
+
+        File.WriteAllText(notes, $"# Notes\n\n{LevelTable.BEGIN_MARKER}\nold table\n{LevelTable.END_MARKER}\n\nAfter.\n");
+        Assert.Equal(0, Run("convert-levels", "--seed", "2", "--table", notes).code);
+        string rewritten = File.ReadAllText(notes);
+        LevelJson levels = LevelJson.Parse(File.ReadAllText(Path.Combine(Resources, LevelTxtToJson.LEVEL_INFO_FILE)));
+        Assert.Equal(LevelTable.Format(levels).TrimEnd('\n'), LevelTable.Extract(rewritten));
+        Assert.StartsWith("# Notes\n\n", rewritten);
+        Assert.EndsWith(LevelTable.END_MARKER + "\n\nAfter.\n", rewritten);
+        Assert.Contains("| 4 | 5 | 2 | Goblin, Hoggoblin |", rewritten);
+    }
+
     [Theory]
     [InlineData("convert-levels")]
     [InlineData("set-multipliers")]
