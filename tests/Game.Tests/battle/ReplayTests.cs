@@ -102,6 +102,7 @@ public class ReplayTests
     [InlineData("[1,2,3]", "cannot be read")]
     [InlineData("{\"seed\":\"abc\"}", "cannot be read")]
     [InlineData("{\"seed\":1,\"team1\":[{\"xPos\":1,\"yPos\":1,\"difficulty\":1}],\"team2\":[]}", "no \"heroData\"")]
+    [InlineData("{\"seed\":1,\"team1\":[null],\"team2\":[]}", "Entry 0 of \"team1\" has no \"heroData\"")]
     [InlineData("{\"seed\":1,\"team1\":[],\"team2\":[{\"heroData\":{\"heroType\":2},\"xPos\":1,\"yPos\":12,\"difficulty\":1}]}", "(1, 12)")]
     public void AnUnreadableRecordSaysWhatIsWrong(string json, string expected)
     {

@@ -1,0 +1,107 @@
+using Spirehold.Engine.Figures;
+using Spirehold.Game.Art.Figures;
+using Spirehold.Game.Battle;
+
+namespace Spirehold.Game.Tests.Art;
+
+public class FigureCatalogTests
+{
+    public static TheoryData<HeroType> FightingTypes()
+    {
+        var data = new TheoryData<HeroType>();
+        foreach (var t in Enum.GetValues<HeroType>()) if (t != HeroType.heroCount && t != HeroType.count) data.Add(t);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FightingTypes))]
+    public void EveryFightingClassHasAFigureWithTheAnimationsPlaybackNeeds(HeroType type)
+    {
+        var model = FigureCatalog.ForClass((int)type)!;
+        foreach (var name in new[] { "Idle", "Walk", "Run", "Attack", "Skill", "Death" })
+            Assert.NotNull(model.FindAnimation(name));
+        Assert.True(model.FindAnimation("Attack")!.EventCount("attackhit") >= 1);
+        bool stealth = type is HeroType.ROGUE or HeroType.WARG;
+        var skill = model.FindAnimation("Skill")!;
+        Assert.Equal(stealth ? 1 : 0, skill.EventCount("teleport"));
+        if (!stealth) Assert.True(skill.EventCount("skillhit") >= 1);
+        Assert.Equal(type == HeroType.MAGE, model.FindAnimation("Fire") is not null);
+        Assert.NotNull(model.Anchor("bar"));
+        // Every event lies strictly inside its animation, so the recovery time after the last one is positive.
+        foreach (var anim in model.Animations.Values)
+            Assert.All(anim.Events, e => Assert.True(e.Time > 0f && e.Time < anim.Duration, $"{model.Name} {anim.Name} {e.Name}"));
+    }
+
+    [Fact]
+    public void TheTwentyFightingFiguresAreDistinct()
+    {
+        var names = FigureCatalog.ByClass.Where(n => n is not null).ToList();
+        Assert.Equal(20, names.Distinct().Count());
+        var looks = names.Select(n => string.Join(",", FigureCatalog.Definition(n!).Parts.Select(p => p.Fill))).ToList();
+        Assert.Equal(20, looks.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(21)]
+    [InlineData(-1)]
+    public void MarkersAndOutOfRangeNumbersHaveNoFigure(int type) => Assert.Null(FigureCatalog.ForClass(type));
+
+    [Fact]
+    public void TheMageFlameRunsOnItsOwnTrackWithoutStoppingTheBody()
+    {
+        var model = FigureCatalog.Model("Mage");
+        var figure = new Figure(model);
+        var state = new AnimationState(model);
+        state.SetAnimation(0, "Run", true);
+        state.SetAnimation(1, "Fire", true).TimeScale = 0.75f;
+        state.Update(0.1f);
+        state.Apply(figure);
+        int leg = model.FindBone("legF");
+        int flame = model.FindBone("flame");
+        Assert.NotEqual(model.Bones[leg].Rotation, figure.Rotation[leg]);
+        Assert.NotEqual(1f, figure.ScaleX[flame]);
+    }
+
+    [Fact]
+    public void TheChestHasItsFourSkinsAndTheScreensAnimations()
+    {
+        var model = FigureCatalog.Model("Chest");
+        Assert.Equal(["default", "Bronze", "Iron", "Golden", "Platinum"], model.SkinNames);
+        foreach (var name in new[] { "Closed2", "Ready", "Open", "Opened", "Idle_Open" })
+            Assert.NotNull(model.FindAnimation(name));
+        Assert.NotEqual(model.ResolveColor("@metal", "Iron"), model.ResolveColor("@metal", "Golden"));
+    }
+
+    [Fact]
+    public void TheWizardTalksAndIdles()
+    {
+        var model = FigureCatalog.Model("Wizard");
+        Assert.NotNull(model.FindAnimation("Talk"));
+        Assert.NotNull(model.FindAnimation("Idle"));
+    }
+
+    [Fact]
+    public void EachTroupeAnimationMovesOnlyItsOwnRunnerSoAllNinePlayTogether()
+    {
+        var model = FigureCatalog.Model("Troupe");
+        string[] names = ["archer", "bear", "hoggoblin", "knight", "mage", "orc", "rogue", "warg", "warrior"];
+        Assert.Equal(names.Order(), model.Animations.Keys.Order());
+        foreach (var name in names)
+        {
+            var def = model.Definition.Animations.Single(a => a.Name == name);
+            Assert.All(def.Timelines, t => Assert.StartsWith(name + "/", t.Target));
+        }
+        var figure = new Figure(model);
+        var state = new AnimationState(model);
+        for (int i = 0; i < names.Length; i++) state.SetAnimation(i, names[i], true);
+        state.TimeScale = 0.2f;
+        state.Update(0.5f);
+        state.Apply(figure);
+        foreach (var name in names)
+        {
+            int leg = model.FindBone(name + "/legFF") >= 0 ? model.FindBone(name + "/legFF") : model.FindBone(name + "/legF");
+            Assert.NotEqual(model.Bones[leg].Rotation, figure.Rotation[leg]);
+        }
+    }
+}
