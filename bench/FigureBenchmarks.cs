@@ -11,6 +11,8 @@ namespace Spirehold.Bench;
 /// <summary>The per-frame work of a crowded fight, without the graphics device: fifty figures posed
 /// and submitted as quads to the headless renderer, with their effects stepped.</summary>
 [MemoryDiagnoser]
+// In process: the bench project's file name differs from its assembly name, which the default toolchain cannot follow.
+[InProcess]
 public class FigureBenchmarks
 {
     private readonly List<(Figure Figure, AnimationState State, FigureSpriteSet Sprites)> crowd = [];
