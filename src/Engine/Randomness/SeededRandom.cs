@@ -60,10 +60,14 @@ public sealed class SeededRandom
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => (NextUInt() & 0x7FFFFFu) / (float)0x7FFFFF;
 
-    /// <summary>A float in [min, max], both ends included.</summary>
+    /// <summary>A float in [min, max], both ends included (or in [max, min] when max is below min).</summary>
     public float Range(float min, float max)
     {
         float t = Value;
-        return min + (max - min) * t;
+        float value = min + (max - min) * t;
+        // Rounding can carry min + (max - min) * t a hair past max (for t = 1 in about one pair of
+        // bounds in six); keep the result inside the bounds it was asked for.
+        float low = Math.Min(min, max), high = Math.Max(min, max);
+        return value < low ? low : value > high ? high : value;
     }
 }

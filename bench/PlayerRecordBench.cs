@@ -1,0 +1,82 @@
+using BenchmarkDotNet.Attributes;
+using Spirehold.Engine.Json;
+using Spirehold.Engine.Time;
+using Spirehold.Game.Battle;
+using Spirehold.Game.Castle;
+using Spirehold.Game.Player;
+
+namespace Spirehold.Bench;
+
+/// <summary>Writing and reading a late-game save: 200 heroes, 40 floors of rooms, 200 levels, full chest slots.</summary>
+// In process: the out-of-process runner cannot find this project, whose assembly name differs from its file name.
+[MemoryDiagnoser, InProcess]
+public class PlayerRecordBench
+{
+    private PlayerData record = null!;
+    private string text = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        record = BuildLargeRecord();
+        text = RecordJson.Serialize(record);
+        Console.WriteLine($"// save text: {text.Length} characters");
+    }
+
+    [Benchmark]
+    public string Serialize() => RecordJson.Serialize(record);
+
+    [Benchmark]
+    public PlayerData Parse() => RecordJson.Deserialize<PlayerData>(text);
+
+    private static PlayerData BuildLargeRecord()
+    {
+        var start = new DateTime(2026, 6, 1, 8, 0, 0);
+        var player = PlayerData.CreateNewPlayer(new MapTemplate { levelCount = 200 }, start);
+        player.coin = 98765432.125;
+        player.gems = 12345.5;
+        for (int i = 0; i < 200; i++)
+        {
+            var talents = new bool[HeroData.TALENT_COUNT];
+            talents[i % 16] = true;
+            talents[(i * 7) % 16] = true;
+            player.heroDatas.Add(new HeroData((HeroType)(i % 10), (HeroRarity)(i % 5), 1 + i % 11, talents, false)
+            {
+                name = $"Hero{i}",
+                id = i + 1,
+                active = i % 2 == 0 ? 1 : -1,
+                lastTrainingTime = TimestampText.Format(start.AddMinutes(i)),
+            });
+        }
+        player.baseData.floorCount = 40;
+        player.baseData.rooms.Clear();
+        player.baseData.lockedSpotsData.Clear();
+        for (int spot = 0; spot < 160; spot++)
+        {
+            player.baseData.rooms.Add(new RoomData
+            {
+                id = spot + 1,
+                roomType = (RoomType)(spot % 16),
+                activationType = ActivationType.Hero,
+                level = 1 + spot % 9,
+                lastActivationTime = TimestampText.Format(start.AddSeconds(spot * 37)),
+                heroInTrainingIndex = -1,
+            });
+            player.baseData.lockedSpotsData.Add(false);
+        }
+        foreach (var level in player.mapData.levelData)
+        {
+            level.isLocked = false;
+            level.hasCompleted = true;
+            level.stars = 1 + level.id % 3;
+            level.multiplier = 0.35f + level.id * 0.0137f;
+            level.goldReward = 300 * Math.Pow(1.07, level.id);
+        }
+        for (int slot = 0; slot < ChestSlotData.slotAmount; slot++)
+        {
+            player.chestSlotData.lockData[slot] = false;
+            player.chestSlotData.chestDataArray[slot] = new ChestData(slot, slot % 4, 10 * slot, 5, TimestampText.Format(start.AddHours(slot)));
+        }
+        return player;
+    }
+}

@@ -1,0 +1,34 @@
+namespace Spirehold.Engine.Hosting;
+
+/// <summary>How to run the game loop: which host, what to automate, when to stop.</summary>
+public sealed class HostOptions
+{
+    public string Title { get; set; } = "Spirehold";
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public int TargetFps { get; set; } = 60;
+
+    /// <summary>Run without a window: fixed frame time, no graphics calls.</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>An automation script to play.</summary>
+    public string? ScriptPath { get; set; }
+
+    /// <summary>A picture to take after <see cref="Frames"/> frames, then quit.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Frames to run before stopping (0: until the game or a script quits; headless alone: 60).</summary>
+    public int Frames { get; set; }
+
+    /// <summary>Moves the game's wall clock on, for the script step "clock".</summary>
+    public Action<TimeSpan>? AdvanceWallClock { get; set; }
+
+    public TextWriter Output { get; set; } = Console.Out;
+    public TextWriter Errors { get; set; } = Console.Error;
+}
+
+/// <summary>Exit codes of a run.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0, CheckFailed = 1, BadInput = 2, NoDisplay = 3;
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Spirehold.Engine.Drawing;
+using Spirehold.Engine.Input;
+using Spirehold.Engine.Text;
+using Spirehold.Engine.Timing;
+using Spirehold.Engine.Tweens;
+using Spirehold.Engine.UI;
+
+namespace Spirehold.Engine.Scene;
+
+/// <summary>
+/// The running game world of one host: the frame clock, tasks, tweens, input, the node tree (the game
+/// scene plus the nodes that survive scene loads), cameras, canvases and drawing. Both hosts drive it
+/// the same way: <see cref="Step"/> once per frame, then <see cref="Draw"/>.
+/// </summary>
+public sealed class Stage
+{
+    private readonly List<Node> _destroyQueue = [];
+    private readonly List<(Node Node, long Key, float Alpha)> _worldDraw = [];
+    private readonly List<Canvas> _canvases = [];
+    private long _order;
+
+    /// <summary>The stage of the running host (for code that has no node at hand).</summary>
+    public static Stage? Current { get; private set; }
+
+    public Stage(IRenderer renderer, IGlyphLoader glyphs)
+    {
+        Renderer = renderer;
+        Clock = new FrameClock();
+        Scheduler = new Scheduler(Clock);
+        Tweens = new TweenRunner();
+        Input = new InputState();
+        Scenes = new SceneManager(this);
+        Painter = new Painter(renderer);
+        DefaultFont = new Font(glyphs, glyphs.Description);
+        DrawContext = new DrawContext(Painter, DefaultFont);
+        Kit = UiKit.Build(renderer);
+        Painter.ShapeSprite = Kit.Atlas.White;
+
+        Root = new Node("Root");
+        Persistent = Root.Add(new Node("Persistent"));
+        SceneRoot = Root.Add(new Node("Scene"));
+        MainCamera = Persistent.Add(new Camera2D("MainCamera"));
+        Root.AttachAsRoot(this);
+        Current = this;
+    }
+
+    public IRenderer Renderer { get; }
+    public FrameClock Clock { get; }
+    public Scheduler Scheduler { get; }
+    public TweenRunner Tweens { get; }
+    public InputState Input { get; }
+
+    /// <summary>The device state the host (or a script) fills before each step.</summary>
+    public InputFrame RawInput { get; } = new();
+    public SceneManager Scenes { get; }
+    public Painter Painter { get; }
+    public Font DefaultFont { get; set; }
+    public DrawContext DrawContext { get; }
+    public UiKit Kit { get; }
+    public UiInput Ui { get; } = new();
+
+    public Node Root { get; }
+
+    /// <summary>Nodes here survive scene loads.</summary>
+    public Node Persistent { get; }
+
+    /// <summary>The root of the current game scene (replaced whole by each load).</summary>
+    public Node SceneRoot { get; private set; }
+
+    public Camera2D MainCamera { get; set; }
+    public Colour ClearColour { get; set; } = Colour.FromHex("#2F3557");
+
+    public Vector2 ScreenSize => new(Renderer.Width, Renderer.Height);
+
+    public bool QuitRequested { get; private set; }
+    public int ExitCode { get; private set; }
+
+    /// <summary>When set, fills <see cref="RawInput"/> at the start of every step instead of the device (a script).</summary>
+    public Action<InputFrame>? InputOverride { get; set; }
+
+    /// <summary>Raised at the start of every step, after input was read.</summary>
+    public event Action? BeforeUpdate;
+
+    /// <summary>Raised after drawing, before the frame is shown.</summary>
+    public event Action? AfterDraw;
+
+    public void Quit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
+
+    /// <summary>Moves a node under <see cref="Persistent"/> so it survives scene loads.</summary>
+    public void DontDestroyOnLoad(Node node) => node.SetParent(Persistent, keepWorldPosition: true);
+
+    internal void QueueDestroy(Node node) => _destroyQueue.Add(node);
+
+    internal void ReplaceScene(Node newRoot)
+    {
+        var old = SceneRoot;
+        old.DestroyNow();
+        SceneRoot = newRoot;
+        Root.AddChild(newRoot);
+        newRoot.SetActive(true);
+    }
+
+    /// <summary>All canvases in the tree, live ones only.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            _canvases.Clear();
+            CollectCanvases(Root);
+            return _canvases;
+        }
+    }
+
+    private void CollectCanvases(Node n)
+    {
+        if (!n.ActiveInHierarchy) return;
+        if (n is Canvas c) { _canvases.Add(c); return; }
+        for (int i = 0; i < n.ChildCount; i++) CollectCanvases(n.GetChild(i));
+    }
+
+    /// <summary>One frame of game time: input, touches, node updates, tasks, tweens, destruction.</summary>
+    public void Step(float unscaledSeconds)
+    {
+        Current = this;
+        Clock.Advance(unscaledSeconds);
+        InputOverride?.Invoke(RawInput);
+        Input.Update(RawInput, Clock.UnscaledDeltaTime);
+        BeforeUpdate?.Invoke();
+        var canvases = Canvases;
+        foreach (var c in canvases) c.SetScreen(ScreenSize);
+        Ui.Process(Input, canvases, Clock.UnscaledDeltaTime);
+        Root.UpdateTree(Clock.DeltaTime);
+        Scheduler.Update();
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        FlushDestroyed();
+    }
+
+    public void FlushDestroyed()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>Draws the world through the main camera (sorted by layer, order, tree), then the canvases by sorting order.</summary>
+    public void Draw()
+    {
+        Renderer.BeginFrame(MainCamera.ActiveInHierarchy ? MainCamera.Background : ClearColour);
+        DrawContext.Time = (float)Clock.UnscaledTime;
+        MainCamera.ViewportSize = ScreenSize;
+        var view = MainCamera.ViewMatrix;
+
+        _worldDraw.Clear();
+        _order = 0;
+        CollectWorld(Root, 1f);
+        _worldDraw.Sort((a, b) => a.Key.CompareTo(b.Key));
+        foreach (var (node, _, alpha) in _worldDraw) node.Draw(DrawContext, Affine.Multiply(view, node.WorldTransform), alpha);
+
+        var canvases = Canvases.OrderBy(c => c.SortingOrder).ToList();
+        foreach (var c in canvases)
+        {
+            c.SetScreen(ScreenSize);
+            DrawUi(c, c.CanvasToScreen, 1f);
+        }
+        AfterDraw?.Invoke();
+        Renderer.EndFrame();
+    }
+
+    private void CollectWorld(Node n, float alpha)
+    {
+        if (!n.ActiveInHierarchy || n.DestroyPending || n is Canvas) return;
+        alpha *= n.Alpha;
+        if (alpha <= 0.001f) return;
+        _order++;
+        if (n.Draws)
+        {
+            long key = ((long)(Math.Clamp(n.Layer, -32000, 32000) + 32768) << 48) | ((long)(Math.Clamp(n.SortingOrder, -32000, 32000) + 32768) << 32) | (_order & 0xFFFFFFFF);
+            _worldDraw.Add((n, key, alpha));
+        }
+        for (int i = 0; i < n.ChildCount; i++) CollectWorld(n.GetChild(i), alpha);
+    }
+
+    private void DrawUi(Node n, in Affine canvasToScreen, float alpha)
+    {
+        if (!n.ActiveInHierarchy || n.DestroyPending) return;
+        alpha *= n.Alpha;
+        if (alpha <= 0.001f) return;
+        var m = Affine.Multiply(canvasToScreen, n.WorldTransform);
+        if (n.Draws) n.Draw(DrawContext, m, alpha);
+        if (n.ChildCount == 0) return;
+        bool clip = n is RectNode { ClipsChildren: true };
+        if (clip) Renderer.PushClip(((RectNode)n).ScreenRect);
+        for (int i = 0; i < n.ChildCount; i++) DrawUi(n.GetChild(i), canvasToScreen, alpha);
+        if (clip) Renderer.PopClip();
+    }
+
+    /// <summary>Step and draw: one whole frame.</summary>
+    public void Frame(float unscaledSeconds)
+    {
+        Step(unscaledSeconds);
+        Draw();
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Spirehold.Engine.Input;
+using Spirehold.Engine.Scene;
+
+namespace Spirehold.Engine.UI;
+
+/// <summary>
+/// Routes the pointer to UI elements: the topmost touch target under the finger gets the press; if the
+/// finger moves past the drag threshold, the nearest drag handler above it takes over (the press is
+/// cancelled); a release over the pressed element is a click.
+/// </summary>
+public sealed class UiInput
+{
+    private RectNode? _pressTarget, _dragHandler;
+    private bool _dragging;
+    private Vector2 _lastCanvas;
+    private readonly PointerEvent _event = new();
+
+    /// <summary>Movement in framebuffer pixels before a press becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The element pressed now, if any.</summary>
+    public RectNode? PressTarget => _pressTarget;
+
+    /// <summary>True when the last press landed on a UI element (world input should ignore it).</summary>
+    public bool PressOnUi { get; private set; }
+
+    /// <summary>The pointer is over a touch target (the world should not take it).</summary>
+    public bool PointerOverUi { get; private set; }
+
+    public bool Dragging => _dragging;
+
+    /// <summary>The topmost active touch target under a screen point, across canvases (highest sorting order first).</summary>
+    public static RectNode? TopmostAt(IEnumerable<Canvas> canvases, Vector2 screen)
+    {
+        foreach (var c in canvases.OrderByDescending(c => c.SortingOrder))
+        {
+            if (!c.ActiveInHierarchy || !c.BlocksTouches) continue;
+            var hit = Raycast(c, c.ScreenToCanvas(screen));
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    private static RectNode? Raycast(RectNode node, Vector2 canvas)
+    {
+        if (!node.ActiveInHierarchy || node.DestroyPending || !node.BlocksTouches) return null;
+        if (node.ClipsChildren && !node.ContainsCanvasPoint(canvas)) return null;
+        for (int i = node.ChildCount - 1; i >= 0; i--)
+            if (node.GetChild(i) is RectNode child && Raycast(child, canvas) is { } hit) return hit;
+        return node.RaycastTarget && node.ContainsCanvasPoint(canvas) ? node : null;
+    }
+
+    internal void Process(InputState input, IReadOnlyList<Canvas> canvases, float unscaledDt)
+    {
+        var top = TopmostAt(canvases, input.PointerPosition);
+        PointerOverUi = top is not null;
+        var canvas = top?.Canvas ?? _pressTarget?.Canvas ?? canvases.FirstOrDefault();
+        var canvasPos = canvas?.ScreenToCanvas(input.PointerPosition) ?? input.PointerPosition;
+        _event.ScreenPosition = input.PointerPosition;
+        _event.CanvasPosition = (_pressTarget?.Canvas ?? canvas)?.ScreenToCanvas(input.PointerPosition) ?? canvasPos;
+        _event.UnscaledDeltaTime = unscaledDt;
+        _event.CanvasDelta = Vector2.Zero;
+
+        if (input.PointerPressed)
+        {
+            PressOnUi = top is not null;
+            _pressTarget = top;
+            _dragHandler = null;
+            _dragging = false;
+            if (top is not null)
+            {
+                _event.CanvasPosition = canvasPos;
+                _lastCanvas = canvasPos;
+                for (Node? n = top; n is not null; n = n.Parent)
+                    if (n is RectNode r && r.HandlesDrag) { _dragHandler = r; break; }
+                if (top.InteractableInHierarchy) top.OnPointerDown(_event);
+            }
+            return;
+        }
+
+        if (_pressTarget is null) return;
+        if (_pressTarget.IsDestroyed || !_pressTarget.ActiveInHierarchy)
+        {
+            // the pressed element went away (a screen closed under the finger)
+            if (_dragging && _dragHandler is { IsDestroyed: false }) _dragHandler.OnDragEnd(_event);
+            _pressTarget = null;
+            _dragHandler = null;
+            _dragging = false;
+            return;
+        }
+
+        var pos = _event.CanvasPosition;
+        _event.CanvasDelta = pos - _lastCanvas;
+        if (input.PointerDown)
+        {
+            if (!_dragging && _dragHandler is not null && _dragHandler.HandlesDrag && Vector2.Distance(input.PointerPosition, input.PressPosition) > DragThreshold)
+            {
+                _dragging = true;
+                if (_pressTarget != _dragHandler) _pressTarget.OnPointerCancel(_event);
+                _dragHandler.OnDragStart(_event);
+            }
+            if (_dragging && _dragHandler is not null) _dragHandler.OnDrag(_event);
+            _lastCanvas = pos;
+            return;
+        }
+
+        if (input.PointerReleased)
+        {
+            var target = _pressTarget;
+            if (_dragging)
+            {
+                _dragHandler?.OnDragEnd(_event);
+                if (target == _dragHandler) target.OnPointerUp(_event);
+            }
+            else
+            {
+                target.OnPointerUp(_event);
+                if (top is not null && (top == target || top.IsDescendantOf(target)) && target.InteractableInHierarchy)
+                    target.OnPointerClick(_event);
+            }
+            _pressTarget = null;
+            _dragHandler = null;
+            _dragging = false;
+        }
+    }
+}

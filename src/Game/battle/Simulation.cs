@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using Spirehold.Engine.Json;
+using Spirehold.Engine.Randomness;
+
+namespace Spirehold.Game.Battle;
+
+/// <summary>
+/// One battle, computed completely before anything is shown. Every step works on a copy of the previous
+/// state and the result is kept in <see cref="history"/>, so each entry is a frozen snapshot the playback
+/// walks through. Draws come from one generator: the global one unless another is given, so several
+/// battles can run side by side without touching each other or the rest of the game.
+/// </summary>
+public sealed class Simulation
+{
+    /// <summary>The step cap: a battle that has not ended after this many steps is a draw.</summary>
+    public const int MAX_TURNS = 10000;
+
+    /// <summary>The replay record of the most recently initialized battle, for crash reports.</summary>
+    public static string? lastSimJson;
+
+    public SimulationState currentState = null!;
+    public int seed;
+    public int currentStep;
+    public List<SimulationState> history = [];
+    public List<Hero> initialTeam1 = [];
+    public List<Hero> initialTeam2 = [];
+    public int finalState = -1;
+
+    /// <summary>The generator and scratch space of this battle's states.</summary>
+    public readonly BattleContext context;
+
+    /// <summary>A battle on the global generator, left as it is.</summary>
+    public Simulation() : this(BattleContext.Global()) { }
+
+    /// <summary>A battle on the global generator, seeded with <paramref name="seed"/>.</summary>
+    public Simulation(int seed) : this(seed, GameRandom.Global) { }
+
+    /// <summary>A battle on its own generator, seeded with <paramref name="seed"/>.</summary>
+    public Simulation(int seed, SeededRandom random) : this(new BattleContext(random))
+    {
+        this.seed = seed;
+        random.InitState(seed);
+    }
+
+    private Simulation(BattleContext context) => this.context = context;
+
+    /// <summary>Builds the first state from the two teams. Draws nothing. The given hero objects become
+    /// the heroes of the first history entry and are never changed by later steps.</summary>
+    public void Initialize(List<Hero> team1, List<Hero> team2)
+    {
+        initialTeam1 = team1;
+        initialTeam2 = team2;
+        var state = new SimulationState(context);
+        state.Initialize(team1, team2);
+        currentState = state;
+        currentStep = 0;
+        history = new List<SimulationState>(64) { state };
+        finalState = -1;
+        foreach (var h in team1) h.SetInitialTarget();
+        foreach (var h in team2) h.SetInitialTarget();
+        lastSimJson = RecordJson.Serialize(new SimReplayData(seed, team1, team2));
+    }
+
+    /// <summary>Advances one step and returns the result code: -1 running, 0 draw or step cap, 1 or 2 the
+    /// winning side. A finished battle and the cap change nothing. Stepping forward after moving back
+    /// walks the stored states again before computing new ones.</summary>
+    public int NextStep(bool saveHistory)
+    {
+        if (currentState.GetGameOver()) return currentState.gameOverState;
+        if (currentStep >= MAX_TURNS) return 0;
+        currentStep++;
+
+        if (!saveHistory)
+        {
+            currentState = CopyState(currentState);
+            return currentState.NextStep();
+        }
+        if (currentStep < history.Count)
+        {
+            currentState = history[currentStep];
+            return -1;
+        }
+        // Normally the previous entry is the current state; after steps without history it is not stored.
+        var basis = currentStep - 1 < history.Count ? history[currentStep - 1] : currentState;
+        currentState = CopyState(basis);
+        int result = currentState.NextStep();
+        history.Add(currentState);
+        return result;
+    }
+
+    public void RunSimulation()
+    {
+        while (NextStep(true) == -1) { }
+    }
+
+    /// <summary>The same teams again, without re-seeding the generator.</summary>
+    public void ReRunSimulation()
+    {
+        Initialize(initialTeam1, initialTeam2);
+        RunSimulation();
+    }
+
+    public int GetLength() => history.Count;
+
+    public SimulationState? GetState(int index) => index >= 0 && index < history.Count ? history[index] : null;
+
+    public void SetCurrentState(int index)
+    {
+        if (index < 0 || index >= history.Count)
+        {
+            Debug.WriteLine("index historyde yok");
+            return;
+        }
+        currentStep = index;
+        currentState = history[index];
+    }
+
+    public SimulationState GetCurrentState() => currentState;
+    public int GetCurrentStep() => currentStep;
+
+    public void PreviousState()
+    {
+        int step = currentStep - 1;
+        if (step < 0)
+        {
+            currentStep = 0;
+            return;
+        }
+        if (step >= history.Count)
+        {
+            // Stepped on without keeping history: there is no stored state to go back to.
+            Debug.WriteLine("index historyde yok");
+            return;
+        }
+        currentStep = step;
+        currentState = history[step];
+    }
+
+    public bool IsSimulationCompleted() => finalState != -1;
+
+    public SimulationState CopyState(SimulationState state) => state.Copy();
+
+    /// <summary>Recomputes a recorded battle from its inputs.</summary>
+    public static Simulation ReplaySimulation(SimReplayData replayData)
+    {
+        var sim = replayData.GetSimulation();
+        sim.RunSimulation();
+        return sim;
+    }
+
+    /// <summary>Recomputes a battle from the text of its replay record.</summary>
+    /// <exception cref="ReplayFormatException">The text is not a readable replay record.</exception>
+    public static Simulation ReplaySimulation(string json) => ReplaySimulation(SimReplayData.Parse(json));
+}

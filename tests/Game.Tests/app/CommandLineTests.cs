@@ -1,0 +1,125 @@
+using Spirehold.Engine.Services;
+using Spirehold.Engine.Storage;
+using Spirehold.Game.App;
+
+namespace Spirehold.Game.Tests.App;
+
+[Collection(GlobalStateCollection.Name)]
+public class CommandLineTests
+{
+    private static (int Code, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = GameCommandLine.Run(args, output, error, options => GameLauncher.Run(options, output, error));
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("-?")]
+    public void HelpPrintsTheUsageWithEveryOption(string help)
+    {
+        var (code, output, _) = Run(help);
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Contains("Usage:", output);
+        Assert.All(["--data-dir <DIR>", "--headless", "--help", "--version"], option => Assert.Contains(option, output));
+    }
+
+    [Fact]
+    public void VersionPrintsTheVersion()
+    {
+        var (code, output, _) = Run("--version");
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.StartsWith(GameVersion.Text, output);
+        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Text);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--headless", "--fullscreen")]
+    [InlineData("stray")]
+    [InlineData("--data-dir")]
+    [InlineData("--headless=maybe")]
+    public void ACommandLineThatCannotBeUnderstoodIsRefusedWithTheUsage(params string[] args)
+    {
+        using var data = new TempDataDir();
+        var (code, output, error) = Run(args);
+        Assert.Equal(ExitCodes.Usage, code);
+        Assert.NotEqual("", error.Trim());
+        Assert.Contains("Usage:", output);
+        Assert.DoesNotContain("not there yet", output);
+    }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--headless" }, true)]
+    public void OptionsAreReadIntoTheGameOptions(string[] extra, bool headless)
+    {
+        GameOptions? seen = null;
+        GameCommandLine.Run(["--data-dir", "/some/where", .. extra], TextWriter.Null, TextWriter.Null, options =>
+        {
+            seen = options;
+            return 0;
+        });
+        Assert.Equal(new GameOptions { DataDir = "/some/where", Headless = headless }, seen);
+    }
+
+    [Theory]
+    [InlineData(false, "the window is not there yet")]
+    [InlineData(true, "the headless host is not there yet")]
+    public void TheGameOpensItsDataDirectoryAndSaysWhatIsMissing(bool headless, string message)
+    {
+        using var data = new TempDataDir();
+        string dir = Path.Combine(data.Path, "new", "place");
+        var (code, output, _) = headless ? Run("--data-dir", dir, "--headless") : Run("--data-dir", dir);
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Contains(message, output);
+        Assert.True(Directory.Exists(Path.Combine(dir, GameSession.PreferencesFolder)));
+        Assert.Contains("started on " + dir, File.ReadAllText(Path.Combine(dir, GameSession.LogFileName)));
+        Assert.IsType<MemoryPreferenceStore>(Platform.Preferences);
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataDirectoryRefusesToStart()
+    {
+        using var data = new TempDataDir();
+        using (InstanceLock.Acquire(data.Path))
+        {
+            var (code, output, error) = Run("--data-dir", data.Path);
+            Assert.Equal(ExitCodes.DataDirectoryInUse, code);
+            Assert.Contains("Another copy of Spirehold", error);
+            Assert.Contains(data.Path, error);
+            Assert.DoesNotContain("not there yet", output);
+        }
+        Assert.Equal(ExitCodes.Success, Run("--data-dir", data.Path).Code);
+    }
+
+    [Fact]
+    public void ADataDirectoryThatIsAFileIsAClearError()
+    {
+        using var data = new TempDataDir();
+        string file = Path.Combine(data.Path, "file");
+        File.WriteAllText(file, "not a folder");
+        var (code, _, error) = Run("--data-dir", file);
+        Assert.Equal(ExitCodes.DataDirectoryUnusable, code);
+        Assert.Contains(file, error);
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void TheSessionPutsTheRealStoreInPlaceAndSavesReachTheDisk()
+    {
+        using var data = new TempDataDir();
+        using (GameSession.Open(data.Path))
+        {
+            Platform.Preferences.SetString("settingsData", "{\"isSoundOn\":true,\"isMusicOn\":false}");
+            Assert.True(Platform.Preferences.Save());
+            Platform.Analytics.CustomEvent("InputChange", new Dictionary<string, object?> { ["inputState"] = "Build" });
+        }
+        using var store = FilePreferenceStore.Open(Path.Combine(data.Path, GameSession.PreferencesFolder));
+        Assert.Equal("{\"isSoundOn\":true,\"isMusicOn\":false}", store.GetString("settingsData"));
+        Assert.Contains("\"inputState\":\"Build\"", File.ReadAllText(Path.Combine(data.Path, JsonLinesAnalytics.FileName)));
+    }
+}
