@@ -20,6 +20,7 @@ public abstract class RendererBase : IRenderer
 
     public abstract Texture CreateTexture(PixelImage image, bool smooth = true);
     public abstract void UpdateTexture(Texture texture, PixelImage image);
+    public abstract void UpdateTextureRegion(Texture texture, int x, int y, PixelImage image);
     public abstract RenderTarget CreateRenderTarget(int width, int height);
     public abstract ShaderProgram CreateShader(string name, string fragmentSource);
     public abstract void Destroy(Texture texture);

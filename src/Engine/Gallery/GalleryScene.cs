@@ -179,7 +179,8 @@ public static class GalleryScene
         var rnd = new Randomness.SeededRandom(42);
         for (int i = 0; i < 2000; i++)
         {
-            var img = layer.Add(new Image($"s{i}", kit[sprites[i % sprites.Length]]) { Colour = colours[i % colours.Length].WithAlpha(0.35f), RaycastTarget = false });
+            // one quad each: small shapes look the same stretched as nine-sliced
+            var img = layer.Add(new Image($"s{i}", kit[sprites[i % sprites.Length]]) { Colour = colours[i % colours.Length].WithAlpha(0.35f), RaycastTarget = false, Type = ImageType.Simple });
             float s = rnd.Range(16f, 60f);
             img.Place(new Vector2(0, 0), new Vector2(rnd.Range(0f, 1900f), rnd.Range(0f, 1060f)), new Vector2(s, s), new Vector2(0.5f));
             img.LocalRotation = rnd.Range(0f, 360f);
@@ -235,6 +236,8 @@ public static class GalleryScene
     private sealed class EaseGallery(string name) : RectNode(name)
     {
         private static readonly Ease[] All = Enum.GetValues<Ease>();
+        private TextLayout[]? _names;
+        private Font? _font;
 
         public override bool Draws => true;
 
@@ -258,7 +261,12 @@ public static class GalleryScene
                 p.Polyline(m, pts, 3, Gold with { A = alpha });
                 float tt = Math.Clamp(t, 0, 1);
                 p.FillCircle(m, new Vector2(cell.X + tt * cell.W, cell.Y + cell.H * 0.15f + Easing.Evaluate(All[i], tt) * cell.H * 0.7f), 6, Colour.White with { A = alpha }, 12);
-                var layout = TextLayout.Build(ctx.Font, RichText.Parse(All[i].ToString()), 18);
+                if (_names is null || _font != ctx.Font)
+                {
+                    _font = ctx.Font;
+                    _names = All.Select(e => TextLayout.Build(ctx.Font, RichText.Parse(e.ToString()), 18)).ToArray();
+                }
+                var layout = _names[i];
                 TextPainter.Draw(p, ctx.Font, layout, m, new Vector2(cell.X, cell.Y - 4), Colour.White with { A = alpha * 0.9f }, ctx.Time);
             }
         }
