@@ -79,11 +79,17 @@ public class ShippedLevelsTests
         }
     }
 
+    public static TheoryData<int, int> PlayerTiles()
+    {
+        var tiles = new TheoryData<int, int>();
+        for (int x = 0; x < 4; x++)
+            for (int y = 0; y < 4; y++)
+                tiles.Add(x, y);
+        return tiles;
+    }
+
     [Theory]
-    [InlineData(1, 3)]
-    [InlineData(0, 2)]
-    [InlineData(2, 0)]
-    [InlineData(3, 1)]
+    [MemberData(nameof(PlayerTiles))]
     public void TheFirstLevelIsWonByANewPlayersWarrior(int x, int y)
     {
         // A fresh install: the player record as the game creates it, on the shipped resources.
