@@ -41,28 +41,24 @@ public class CappedBattleBenchmark
     }
 }
 
-/// <summary>Steps without history, as a search over many battles would run them.</summary>
+/// <summary>Steps without history, as a search over many battles would run them: a battle nobody can
+/// win, stepped 2000 times from its start (building it is part of each run, about 1 % of the time).</summary>
 [MemoryDiagnoser, InProcess]
 public class StepWithoutHistoryBenchmark
 {
-    private const int Steps = 1000;
+    private const int Steps = 2000;
 
     [Params(4, 5)]
     public int HeroesPerSide;
 
-    private Simulation sim = null!;
-
-    [IterationSetup]
-    public void Setup()
-    {
-        var (team1, team2) = BattleTeams.Build(HeroesPerSide, immortal: true);
-        sim = new Simulation(7, new SeededRandom(0));
-        sim.Initialize(team1, team2);
-    }
+    private readonly SeededRandom random = new(0);
 
     [Benchmark(OperationsPerInvoke = Steps)]
     public int StepWithoutHistory()
     {
+        var (team1, team2) = BattleTeams.Build(HeroesPerSide, immortal: true);
+        var sim = new Simulation(7, random);
+        sim.Initialize(team1, team2);
         int r = 0;
         for (int i = 0; i < Steps; i++) r = sim.NextStep(false);
         return r;

@@ -49,4 +49,21 @@ public static class BattleMemoryReport
         }
         Console.WriteLine($"capped 5 v 5: best {best:F1} ms with history, {bestBare:F1} ms without; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
     }
+
+    /// <summary>Steps per second without history, 4 v 4, for profiling (argument "battle-steps").</summary>
+    public static void Steps()
+    {
+        var random = new SeededRandom(0);
+        long total = 0;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int run = 0; run < 1500; run++)
+        {
+            var (t1, t2) = BattleTeams.Build(4, immortal: true);
+            var sim = new Simulation(7, random);
+            sim.Initialize(t1, t2);
+            for (int i = 0; i < 2000; i++) sim.NextStep(false);
+            total += 2000;
+        }
+        Console.WriteLine($"{total / watch.Elapsed.TotalSeconds:F0} steps per second");
+    }
 }

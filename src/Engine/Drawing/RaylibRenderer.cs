@@ -147,21 +147,20 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     protected override void EmitQuad(Texture texture, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3)
     {
-        Rlgl.SetTexture((uint)texture.Id);
+        // Begin first: a change of draw mode resets the batch's texture to the default one.
         Rlgl.Begin(Quads);
+        Rlgl.SetTexture((uint)texture.Id);
         Put(v0); Put(v1); Put(v2); Put(v3);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     protected override void EmitTriangles(Texture texture, ReadOnlySpan<Vertex> vertices)
     {
-        Rlgl.SetTexture((uint)texture.Id);
         Rlgl.Begin(Triangles);
+        Rlgl.SetTexture((uint)texture.Id);
         int n = vertices.Length - vertices.Length % 3;
         for (int i = 0; i < n; i++) Put(vertices[i]);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private static void Put(in Vertex v)

@@ -48,7 +48,7 @@ public abstract class RendererBase : IRenderer
         float maxX = MathF.Max(MathF.Max(v0.Position.X, v1.Position.X), MathF.Max(v2.Position.X, v3.Position.X));
         float minY = MathF.Min(MathF.Min(v0.Position.Y, v1.Position.Y), MathF.Min(v2.Position.Y, v3.Position.Y));
         float maxY = MathF.Max(MathF.Max(v0.Position.Y, v1.Position.Y), MathF.Max(v2.Position.Y, v3.Position.Y));
-        if (maxX < clip.X || minX > clip.XMax || maxY < clip.Y || minY > clip.YMax)
+        if (maxX <= clip.X || minX >= clip.XMax || maxY <= clip.Y || minY >= clip.YMax) // touching an edge shows nothing
         {
             _current.Culled++;
             return;

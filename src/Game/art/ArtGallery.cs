@@ -48,7 +48,8 @@ public static class ArtGallery
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling costs a lot on software GL and screenshots do not show it; parts are already antialiased.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Spirehold - art gallery");
         Raylib.SetTargetFPS(bench ? 0 : 60);
         try
@@ -102,7 +103,7 @@ public static class ArtGallery
 
         int page = 0, frame = 0, shot = 0;
         var clock = Stopwatch.StartNew();
-        double last = 0, measured = 0;
+        double last = 0, measured = 0, updateMs = 0;
         int measuredFrames = 0;
         while (!Raylib.WindowShouldClose())
         {
@@ -115,6 +116,7 @@ public static class ArtGallery
             var frameStart = Stopwatch.GetTimestamp();
             foreach (var a in pages[page]) Advance(a, dt);
             effects.Update(dt);
+            if (frame >= 60) updateMs += Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
 
             renderer.BeginFrame(Colour.FromHex("#8FD3FF"));
             float sw = renderer.Width, sh = renderer.Height;
@@ -160,7 +162,7 @@ public static class ArtGallery
             if (bench && measuredFrames >= 600) break;
         }
         if (bench || shots is not null)
-            Console.WriteLine($"frames: {measuredFrames}, mean frame {measured / Math.Max(1, measuredFrames):F2} ms ({pages[page].Count} figures, {renderer.Stats.Quads} quads in the last frame)");
+            Console.WriteLine($"frames: {measuredFrames}, mean frame {measured / Math.Max(1, measuredFrames):F2} ms, of which animation and effects {updateMs / Math.Max(1, measuredFrames):F2} ms ({pages[page].Count} figures, {renderer.Stats.Quads} quads in the last frame)");
         return 0;
     }
 

@@ -21,8 +21,15 @@ public sealed partial class SimulationState
         for (int i = 0; i < side.Count; i++)
         {
             var tile = side[i].currentTile!;
-            if (!result.Contains(tile)) result.Add(tile);
+            if (!ContainsTile(result, tile)) result.Add(tile);
         }
+    }
+
+    private static bool ContainsTile(List<Tile> tiles, Tile tile)
+    {
+        for (int i = 0; i < tiles.Count; i++)
+            if (ReferenceEquals(tiles[i], tile)) return true;
+        return false;
     }
 
     /// <summary>For each listed hero, each free neighbour of its tile; a tile next to several heroes
