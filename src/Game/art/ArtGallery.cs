@@ -132,23 +132,13 @@ internal sealed class GalleryStage
 
     public static GalleryStage Build(IRenderer renderer)
     {
-        var atlas = new AtlasBuilder();
-        var sets = new Dictionary<(string, string), FigureSpriteSet>();
-        foreach (var name in FigureCatalog.Names) sets[(name, "default")] = FigureSpriteSet.Add(atlas, FigureCatalog.Model(name));
-        foreach (var skin in SpecialFigures.ChestSkins) sets[("Chest", skin)] = FigureSpriteSet.Add(atlas, FigureCatalog.Model("Chest"), skin);
-        EffectRenderer.AddShapes(atlas);
-        ArtBook.AddTo(atlas);
-        atlas.Add("gallery:backdrop", Backdrop(960, 540));
-        var built = atlas.Build(renderer);
-        foreach (var s in sets.Values) s.Resolve(built);
-        var effectRenderer = new EffectRenderer();
-        effectRenderer.Resolve(built);
-        var effects = new EffectSystem(99);
-        foreach (var t in EffectLibrary.All()) effects.Register(t);
+        var art = GameArt.Build(renderer, atlas => atlas.Add("gallery:backdrop", Backdrop(960, 540)));
+        Console.WriteLine($"art painted and packed in {art.PaintMilliseconds:F0} ms");
+        var sets = GameArt.FigureSkins().ToDictionary(p => p, p => art.Figure(p.Figure, p.Skin));
         var stage = new GalleryStage
         {
-            Renderer = renderer, Painter = new Painter(renderer) { ShapeSprite = built.White }, Atlas = built,
-            Figures = sets, Effects = effects, EffectRenderer = effectRenderer,
+            Renderer = renderer, Painter = new Painter(renderer) { ShapeSprite = art.Atlas.White }, Atlas = art.Atlas,
+            Figures = sets, Effects = GameArt.NewEffectSystem(99), EffectRenderer = art.Effects,
         };
         try { stage.EffectInfos = EffectCatalog.Load(Path.Combine(AppContext.BaseDirectory, "resources")); }
         catch (EffectCatalogException e) { Console.Error.WriteLine(e.Message); }

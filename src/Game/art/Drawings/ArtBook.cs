@@ -25,10 +25,23 @@ public static class ArtBook
         foreach (var piece in MapArt.All()) yield return piece;
     }
 
+    /// <summary>Every drawing, painted on all cores (the pictures are independent), in a fixed order.</summary>
+    public static List<ArtPiece> PaintAll()
+    {
+        Func<IEnumerable<ArtPiece>>[] groups =
+        [
+            () => IconArt.All().Select(p => Ui(p.Name, p.Image)),
+            UiArt.All, CastleArt.All, RoomArt.All, MapArt.All,
+        ];
+        var painted = new List<ArtPiece>[groups.Length];
+        Parallel.For(0, groups.Length, i => painted[i] = groups[i]().ToList());
+        return painted.SelectMany(g => g).ToList();
+    }
+
     /// <summary>Paints everything into an atlas being built.</summary>
     public static void AddTo(AtlasBuilder atlas)
     {
-        foreach (var p in All()) atlas.Add(p.Name, p.Image, p.Borders, p.Pivot, p.PixelsPerUnit);
+        foreach (var p in PaintAll()) atlas.Add(p.Name, p.Image, p.Borders, p.Pivot, p.PixelsPerUnit);
     }
 
     internal static ArtPiece Ui(string name, PixelImage image, Borders borders = default) =>

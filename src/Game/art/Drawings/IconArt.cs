@@ -15,8 +15,10 @@ internal static class IconArt
         yield return ("icon:energy", Energy());
         yield return ("icon:reroll", Reroll());
         yield return ("icon:tactics", Tactics());
-        for (int i = 0; i < ClassNames.Length; i++) yield return ("token:" + ClassNames[i], ClassToken(i));
-        for (int i = 0; i < TalentNames.Length; i++) yield return ("talent:" + TalentNames[i], Talent(i));
+        var tokens = Enumerable.Range(0, ClassNames.Length).AsParallel().AsOrdered().Select(i => ("token:" + ClassNames[i], ClassToken(i))).ToList();
+        var talents = Enumerable.Range(0, TalentNames.Length).AsParallel().AsOrdered().Select(i => ("talent:" + TalentNames[i], Talent(i))).ToList();
+        foreach (var t in tokens) yield return t;
+        foreach (var t in talents) yield return t;
     }
 
     /// <summary>Hero classes in class-number order; their colours follow the figures.</summary>

@@ -9,15 +9,16 @@ namespace Spirehold.Game.Art.Drawings;
 /// Room interiors (one per room type, 6 by 3.6 units), the empty spot and the locked spot with its
 /// clutter pieces. Each room has its own wall colour, a large emblem and two or three props.
 /// </summary>
-internal static class RoomArt
+public static class RoomArt
 {
     public const int W = 360, H = 216;
     private const string Ink = "#2B2A3A", Wood = "#8A5A3B", WoodDark = "#6B4A35", Metal = "#A9B4C2", Gold = "#FFC83D";
 
     public static IEnumerable<ArtPiece> All()
     {
-        foreach (var type in Enum.GetValues<RoomType>())
-            if (type != RoomType.None) yield return ArtBook.World("room:" + type, Room(type), new Vector2(0.5f, 0f));
+        var rooms = Enum.GetValues<RoomType>().Where(t => t != RoomType.None).AsParallel().AsOrdered()
+            .Select(type => ArtBook.World("room:" + type, Room(type), new Vector2(0.5f, 0f))).ToList();
+        foreach (var room in rooms) yield return room;
         yield return ArtBook.World("room:empty", Empty(), new Vector2(0.5f, 0f));
         yield return ArtBook.World("room:locked", LockedBack(), new Vector2(0.5f, 0f));
         yield return ArtBook.World("clutter:crate1", Crate(70, 60), new Vector2(0.5f, 0f));
