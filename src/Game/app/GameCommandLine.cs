@@ -23,6 +23,43 @@ public static class GameCommandLine
         Description = "Run the game loop without a window",
     };
 
+    public static readonly Option<FileInfo?> Script = new("--script")
+    {
+        Description = "Play an automation script (taps, waits, checks, screenshots); a failed check exits with 1",
+        HelpName = "FILE",
+    };
+
+    public static readonly Option<string?> Screenshot = new("--screenshot")
+    {
+        Description = "Save a PNG of the screen after --frames frames (default 10), then quit",
+        HelpName = "PATH",
+    };
+
+    public static readonly Option<int> Frames = new("--frames")
+    {
+        Description = "Run this many frames, then quit",
+        HelpName = "N",
+    };
+
+    public static readonly Option<bool> Gallery = new("--gallery")
+    {
+        Description = "Show the developer gallery of widgets, texts, shapes, eases and the blur",
+    };
+
+    public static readonly Option<string?> WindowSize = new("--window-size")
+    {
+        Description = "Window size in pixels, such as 1920x1080 (default 1280x720)",
+        HelpName = "WxH",
+    };
+
+    /// <summary>Reads "1920x1080"; null when the text is not a size from 320x180 to 7680x4320.</summary>
+    public static (int Width, int Height)? ParseWindowSize(string? text)
+    {
+        var parts = text?.ToLowerInvariant().Split('x');
+        if (parts is not { Length: 2 } || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)) return null;
+        return w is >= 320 and <= 7680 && h is >= 180 and <= 4320 ? (w, h) : null;
+    }
+
     public static RootCommand Build(Func<GameOptions, int> runGame)
     {
         var root = new RootCommand("Spirehold: build a castle of rooms, raise heroes, and send them into turn-based hex battles.");
@@ -30,6 +67,19 @@ public static class GameCommandLine
         foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
         root.Options.Add(DataDir);
         root.Options.Add(Headless);
+        Frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 1) r.AddError("--frames must be a whole number of 1 or more.");
+        });
+        root.Options.Add(Script);
+        root.Options.Add(Screenshot);
+        root.Options.Add(Frames);
+        root.Options.Add(Gallery);
+        WindowSize.Validators.Add(r =>
+        {
+            if (ParseWindowSize(r.GetValueOrDefault<string?>()) is null) r.AddError("--window-size must look like 1920x1080 (from 320x180 to 7680x4320).");
+        });
+        root.Options.Add(WindowSize);
         // Subcommands go here: root.Subcommands.Add(...).
         root.SetAction(result => runGame(ReadOptions(result)));
         return root;
@@ -39,6 +89,11 @@ public static class GameCommandLine
     {
         DataDir = result.GetValue(DataDir),
         Headless = result.GetValue(Headless),
+        ScriptPath = result.GetValue(Script)?.FullName,
+        ScreenshotPath = result.GetValue(Screenshot),
+        Frames = result.GetValue(Frames),
+        Gallery = result.GetValue(Gallery),
+        WindowSize = ParseWindowSize(result.GetValue(WindowSize)),
     };
 
     /// <summary>Parses and runs: usage for --help, the version for --version, the errors and the usage

@@ -25,6 +25,7 @@ public static class GameLauncher
 
         using (session)
         {
+            if (EngineRun.Wanted(options)) return EngineRun.Run(options, output, error);
             output.WriteLine(options.Headless
                 ? "spirehold: the headless host is not there yet."
                 : "spirehold: the window is not there yet.");

@@ -9,4 +9,19 @@ public sealed record GameOptions
 
     /// <summary>--headless: run the game loop without a window.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>An automation script to play (--script).</summary>
+    public string? ScriptPath { get; init; }
+
+    /// <summary>A picture to take after <see cref="Frames"/> frames (--screenshot).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before quitting; 0 = no limit (--frames).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Show the developer gallery (--gallery).</summary>
+    public bool Gallery { get; init; }
+
+    /// <summary>Window size in pixels (--window-size), or the default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 }
