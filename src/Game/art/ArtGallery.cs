@@ -142,7 +142,7 @@ internal sealed class GalleryStage
         };
         try { stage.EffectInfos = EffectCatalog.Load(Path.Combine(AppContext.BaseDirectory, "resources")); }
         catch (EffectCatalogException e) { Console.Error.WriteLine(e.Message); }
-        if (FontLocator.Find("DejaVu Sans", "bold") is { } path) stage.Font = new Font(new RaylibGlyphLoader(path, renderer));
+        if (FontLocator.Find("DejaVu Sans", "bold") is { } path) stage.Font = new Font(new RaylibGlyphLoader(path, new TextureArena(renderer)));
         stage.Transition = Shader(renderer, "transition", Shaders.Transition);
         stage.Dissolve = Shader(renderer, "dissolve", Shaders.Dissolve);
         stage.Sway = Shader(renderer, "sway", Shaders.Sway);
