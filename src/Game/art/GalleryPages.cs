@@ -93,7 +93,67 @@ internal sealed class GalleryActor
 
 internal static class GalleryPages
 {
-    public static List<GalleryPage> All(GalleryStage s) => [Fighters(s), Specials(s), Castle(s), Map(s), Arena(s), Icons(s), Shaders(s)];
+    public static List<GalleryPage> All(GalleryStage s) => [Fighters(s), Specials(s), Effects(s), Castle(s), Rooms(s), Map(s), Arena(s), Icons(s), Shaders(s)];
+
+    // ---- Every effect, respawned in turn ----
+
+    public static GalleryPage Effects(GalleryStage s)
+    {
+        var page = new GalleryPage { Name = "effects", Title = "Effects" };
+        var names = Art.Effects.EffectLibrary.All().Select(t => t.Name).ToList();
+        // Staggered, so a still picture catches every effect at a different moment.
+        var next = names.Select((_, i) => 0.85f + (i * 7 % 10) * 0.03f).ToArray();
+        Vector2 Cell(int i) => new(170 + (i % 5) * 380, 930 - (i / 5) * 195);
+        page.Back = f =>
+        {
+            f.Sprite("castle:sky", f.World, new Vector2(960, 540), 1f, Colour.FromHex("#3A4270"), new Vector2(1920f / 64f * 60f, 1080f / 512f * 60f));
+            for (int i = 0; i < names.Count; i++)
+            {
+                var at = Cell(i);
+                if (f.Time >= next[i])
+                {
+                    next[i] = f.Time + 1.3f;
+                    var t = s.Effects.Find(names[i])!;
+                    bool moves = t.Motion != Engine.Effects.EffectMotion.Stay;
+                    s.Effects.Spawn(names[i], at + new Vector2(-60, moves ? 0 : -60), new Vector2(1.5f, 1.5f), moves ? at + new Vector2(240, -20) : null);
+                }
+                f.Label(names[i], at + new Vector2(moves(i) ? 90 : -60, -80), 22f);
+            }
+        };
+        bool moves(int i) => s.Effects.Find(names[i])!.Motion != Engine.Effects.EffectMotion.Stay;
+        return page;
+    }
+
+    // ---- Every room ----
+
+    public static GalleryPage Rooms(GalleryStage s)
+    {
+        var page = new GalleryPage { Name = "rooms", Title = "Every room, the empty spot and the locked spot" };
+        var types = Enum.GetValues<RoomType>().Where(t => t != RoomType.None).Select(t => t.ToString()).Concat(["empty", "locked"]).ToList();
+        page.Back = f =>
+        {
+            f.Sprite("castle:sky", f.World, new Vector2(960, 540), 1f, null, new Vector2(1920f / 64f * 60f, 1080f / 512f * 60f));
+            var w = f.World;
+            for (int i = 0; i < types.Count; i++)
+            {
+                var at = new Vector2(195 + (i % 5) * 382, 790 - (i / 5) * 250);
+                f.Sprite("room:" + types[i], w, at, 60f * 0.95f / 1f);
+                if (types[i] == "locked")
+                {
+                    float k = 0.95f * 60f / 60f;
+                    f.Sprite("clutter:window", w, at + new Vector2(-60, 110) * k, 57f);
+                    f.Sprite("clutter:hole", w, at + new Vector2(100, 50) * k, 57f);
+                    f.Sprite("clutter:crate1", w, at + new Vector2(-110, 2) * k, 57f);
+                    f.Sprite("clutter:crate2", w, at + new Vector2(90, 2) * k, 57f);
+                    f.Sprite("clutter:cobweb1", w, at + new Vector2(-128, 160) * k, 57f);
+                    f.Sprite("clutter:cobweb2", w, at + new Vector2(128, 160) * k, 57f);
+                    f.Sprite("clutter:bricks", w, at + new Vector2(30, 150) * k, 57f);
+                }
+                f.Label(types[i], at + new Vector2(0, -24), 22f);
+            }
+        };
+        return page;
+    }
 
     private static string Pretty(string name) => name switch
     {
