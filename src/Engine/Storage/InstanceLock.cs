@@ -28,7 +28,7 @@ public sealed class InstanceLock : IDisposable
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new InstanceLock(directory, stream);
         }
-        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             throw new DataDirectoryInUseException(
                 $"Another copy of Spirehold is already using the data directory {directory}. " +
@@ -38,6 +38,15 @@ public sealed class InstanceLock : IDisposable
         {
             throw new DataDirectoryException($"The data directory {directory} cannot be locked: {e.Message}", e);
         }
+    }
+
+    /// <summary>The lock is taken: EWOULDBLOCK from the lock call (11 on Linux, 35 on macOS and the
+    /// BSDs), or a sharing or lock violation on Windows. Anything else is a directory that cannot be used.</summary>
+    private static bool IsHeldElsewhere(IOException e)
+    {
+        if (e is FileNotFoundException or DirectoryNotFoundException) return false;
+        int code = e.HResult & 0xFFFF;
+        return OperatingSystem.IsWindows() ? code is 0x20 or 0x21 : code == (OperatingSystem.IsLinux() ? 11 : 35);
     }
 
     public void Dispose() => stream.Dispose();

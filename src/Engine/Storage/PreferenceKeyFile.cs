@@ -37,6 +37,10 @@ internal static class PreferenceKeyFile
             else if (c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '_' or '-') bytes.Add((byte)c);
             else return null;
         }
-        return bytes.Count == 0 ? null : Encoding.UTF8.GetString(bytes.ToArray());
+        if (bytes.Count == 0) return null;
+        // Only the one name Encode gives a key counts; "a%2eb" is not the file of "a.b" (that is
+        // "a%2Eb"), and two files must never claim the same key.
+        string key = Encoding.UTF8.GetString(bytes.ToArray());
+        return Encode(key) == name ? key : null;
     }
 }

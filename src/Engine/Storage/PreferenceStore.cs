@@ -102,8 +102,10 @@ public abstract class PreferenceStore : IPreferenceStore
 
     public bool TryGetPrevious(string key, out string value)
     {
-        lock (gate) value = ReadPrevious(key)!;
-        return value != null;
+        string? previous;
+        lock (gate) previous = ReadPrevious(key);
+        value = previous ?? "";
+        return previous != null;
     }
 
     /// <summary>Refuses keys the storage cannot hold; the base refuses empty and overlong ones.</summary>

@@ -1,3 +1,5 @@
+using Spirehold.Engine.Services;
+
 namespace Spirehold.Game.Castle;
 
 /// <summary>Holds the static catalogs for the whole run. Created on first use from the shipped assets.</summary>
@@ -18,7 +20,7 @@ public sealed class ResourceManager
     /// <summary>The run's instance; the first call loads the room assets and throws a
     /// <see cref="RoomCatalogException"/> naming the broken asset if they are not sound.</summary>
     public static ResourceManager GetInstance() =>
-        instance ??= new ResourceManager(RoomCatalog.LoadFolder(DefaultRoomFolder()));
+        instance ??= new ResourceManager(RoomCatalog.Load(Platform.Resources));
 
     /// <summary>Puts another catalog in place (tests and tools); disposing the scope puts the old one back.</summary>
     public static IDisposable Use(RoomCatalog catalog)
@@ -32,7 +34,7 @@ public sealed class ResourceManager
     public RoomInfo? GetRoomInfo(RoomType type) => Catalog.Get(type);
 
     internal static string DefaultRoomFolder() =>
-        Path.Combine(AppContext.BaseDirectory, "resources", RoomCatalog.RESOURCE_PATH);
+        Path.Combine(Platform.Resources.Root, RoomCatalog.RESOURCE_PATH);
 
     private sealed class Restore(ResourceManager? previous) : IDisposable
     {

@@ -1,4 +1,5 @@
 using Spirehold.Engine.Json;
+using Spirehold.Engine.Resources;
 
 namespace Spirehold.Game.Castle;
 
@@ -25,7 +26,20 @@ public sealed class RoomCatalog
     public static RoomCatalog FromInfos(IEnumerable<RoomInfo> entries) =>
         Build(entries.Select((info, i) => ($"entry {i}", info)));
 
-    /// <summary>Reads every "*.json" asset of a folder.</summary>
+    /// <summary>Reads every asset under <see cref="RESOURCE_PATH"/> of the game's resources.</summary>
+    public static RoomCatalog Load(ResourceLoader resources)
+    {
+        try
+        {
+            return Build(resources.LoadAll<RoomInfo>(RESOURCE_PATH));
+        }
+        catch (ResourceException e)
+        {
+            throw new RoomCatalogException($"The room catalog cannot be read: {e.Message}", e);
+        }
+    }
+
+    /// <summary>Reads every "*.json" asset of a folder on disk.</summary>
     public static RoomCatalog LoadFolder(string folder)
     {
         if (!Directory.Exists(folder))

@@ -61,6 +61,19 @@ public class InstanceLockTests
         using (InstanceLock.Acquire(temp.Path)) { }
     }
 
+    [Theory]
+    [InlineData("missing folder")]
+    [InlineData("lock is a folder")]
+    public void AFolderThatCannotBeLockedIsNotTakenForAnotherCopy(string trouble)
+    {
+        using var temp = new TempFolder();
+        string folder = trouble == "missing folder" ? temp.Combine("nowhere") : temp.Path;
+        if (trouble == "lock is a folder") Directory.CreateDirectory(temp.Combine(InstanceLock.FileName));
+        var error = Assert.Throws<DataDirectoryException>(() => InstanceLock.Acquire(folder));
+        Assert.IsNotType<DataDirectoryInUseException>(error);
+        Assert.Contains(folder, error.Message);
+    }
+
     [Fact]
     public void ASecondStoreOnTheSameFolderIsRefused()
     {

@@ -126,6 +126,21 @@ public class PreferenceStoreTests
         Assert.Equal([key, key + "!"], reopened.Keys.Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void FilesThatNoKeyWouldBeWrittenToAreLeftAlone()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.Combine("notes.txt"), "mine");
+        File.WriteAllText(temp.Combine("bad%zz.value"), "x");
+        File.WriteAllText(temp.Combine("a%2eb.value"), "lower-case escape");
+        File.WriteAllText(temp.Combine("a%2Eb.value"), "the real one");
+        File.WriteAllText(temp.Combine(".value"), "no name");
+        using var store = FilePreferenceStore.Open(temp.Path);
+        Assert.Equal(["a.b"], store.Keys);
+        Assert.Equal("the real one", store.GetString("a.b"));
+        Assert.Equal("mine", File.ReadAllText(temp.Combine("notes.txt")));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData(null)]

@@ -73,6 +73,13 @@ public sealed class EconomyWorld : IDisposable
         Player.Update();
     }
 
+    /// <summary>Plays on for a while in frames of at most ten seconds (no gap the catch-up would see).</summary>
+    public void Play(TimeSpan duration)
+    {
+        var end = Clock.Now + duration;
+        while (Clock.Now < end) Frame(end - Clock.Now < TimeSpan.FromSeconds(10) ? end - Clock.Now : TimeSpan.FromSeconds(10));
+    }
+
     /// <summary>The game is saved and closed, stays closed, and loads again from the store.</summary>
     public void CloseAndReopen(TimeSpan away)
     {

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Spirehold.Engine.Drawing;
+using Spirehold.Engine.Figures.Raster;
+
+namespace Spirehold.Engine.Figures;
+
+/// <summary>
+/// A figure's parts rendered once into an atlas under one skin, and the drawing of a posed figure
+/// from them: one textured quad per visible part, all from the same texture, so a crowd of figures
+/// is a few thousand quads in one batch.
+/// </summary>
+public sealed class FigureSpriteSet
+{
+    public FigureModel Model { get; }
+    public string Skin { get; }
+    private readonly string prefix;
+    private readonly PartSprite[] baked;
+    private readonly Sprite?[] sprites;
+    private readonly Vector2[] corners; // per part: top-left, bottom-left, bottom-right, top-right in bone space
+
+    private FigureSpriteSet(FigureModel model, string skin, PartSprite[] baked, string prefix)
+    {
+        Model = model;
+        Skin = skin;
+        this.baked = baked;
+        this.prefix = prefix;
+        sprites = new Sprite?[baked.Length];
+        corners = new Vector2[baked.Length * 4];
+        for (int i = 0; i < baked.Length; i++)
+        {
+            var (tl, tr, br, bl) = baked[i].Corners();
+            corners[i * 4] = tl; corners[i * 4 + 1] = bl; corners[i * 4 + 2] = br; corners[i * 4 + 3] = tr;
+        }
+    }
+
+    /// <summary>Renders every part (safe on any thread); add the result to an atlas with <see cref="AddTo"/>.</summary>
+    public static FigureSpriteSet Bake(FigureModel model, string skin = "default", float pixelsPerUnit = 2f) =>
+        new(model, skin, FigureBaker.Bake(model, skin, pixelsPerUnit), $"figure:{model.Name}:{skin}:");
+
+    /// <summary>Adds the rendered parts to the atlas being built; call <see cref="Resolve"/> once it is built.</summary>
+    public FigureSpriteSet AddTo(AtlasBuilder atlas)
+    {
+        for (int i = 0; i < baked.Length; i++) atlas.Add(prefix + i, baked[i].Image, pixelsPerUnit: baked[i].PixelsPerUnit);
+        return this;
+    }
+
+    /// <summary>Renders every part and adds it to the atlas being built; call <see cref="Resolve"/> once it is built.</summary>
+    public static FigureSpriteSet Add(AtlasBuilder atlas, FigureModel model, string skin = "default", float pixelsPerUnit = 2f) =>
+        Bake(model, skin, pixelsPerUnit).AddTo(atlas);
+
+    public void Resolve(SpriteAtlas atlas)
+    {
+        for (int i = 0; i < sprites.Length; i++) sprites[i] = atlas[prefix + i];
+    }
+
+    public static Affine ToAffine(in Matrix3x2 m) => new(m.M11, m.M12, m.M21, m.M22, m.M31, m.M32);
+
+    /// <summary>Draws the figure. <paramref name="placeToScreen"/> maps the figure's placement space
+    /// (y up) to framebuffer pixels.</summary>
+    public void Draw(IRenderer renderer, Figure figure, in Affine placeToScreen)
+    {
+        if (figure.Model != Model) throw new ArgumentException($"These sprites are of \"{Model.Name}\", not \"{figure.Model.Name}\".", nameof(figure));
+        var place = Affine.Multiply(placeToScreen, ToAffine(figure.Placement));
+        var bones = Model.PartBones;
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            var sprite = sprites[i];
+            if (sprite is null || !figure.PartVisible[i]) continue;
+            var colour = figure.PartColor[i] * figure.Tint;
+            if (colour.A <= 0.002f) continue;
+            var m = Affine.Multiply(place, ToAffine(figure.BoneWorld[bones[i]]));
+            int c = i * 4;
+            renderer.DrawQuad(sprite.Texture,
+                new Vertex(m.Apply(corners[c]), sprite.Uv(0, 1), colour),
+                new Vertex(m.Apply(corners[c + 1]), sprite.Uv(0, 0), colour),
+                new Vertex(m.Apply(corners[c + 2]), sprite.Uv(1, 0), colour),
+                new Vertex(m.Apply(corners[c + 3]), sprite.Uv(1, 1), colour));
+        }
+    }
+
+    /// <summary>The baked pictures (for software snapshots).</summary>
+    public IReadOnlyList<PartSprite> Baked => baked;
+}

@@ -1,0 +1,235 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Spirehold.Engine.Drawing;
+using Spirehold.Engine.Effects;
+using Spirehold.Engine.Figures;
+using Spirehold.Engine.Figures.Raster;
+using Spirehold.Engine.Text;
+using Spirehold.Game.Art.Drawings;
+using Spirehold.Game.Art.Effects;
+using Spirehold.Game.Art.Figures;
+using Spirehold.Game.Battle;
+using Font = Spirehold.Engine.Text.Font;
+using Material = Spirehold.Engine.Drawing.Material;
+
+namespace Spirehold.Game.Art;
+
+/// <summary>
+/// The art gallery (spirehold --gallery art): every figure playing every animation with its class's
+/// effects, the wizard, the chests and the loading troupe, the castle, the map, the arena, the icons
+/// and the shaders. Needs a window (run under xvfb-run on a machine without a display). The arrow keys
+/// turn the pages. --shots DIR saves a screenshot of every page and closes; --bench shows fifty fighters
+/// with effects and prints the mean frame time; --width and --height size the window.
+/// </summary>
+public static class ArtGallery
+{
+    public static int Run(string[] args)
+    {
+        string? shots = Value(args, "--shots");
+        bool bench = args.Contains("--bench");
+        int width = int.TryParse(Value(args, "--width"), out var w) && w > 0 ? w : 1280;
+        int height = int.TryParse(Value(args, "--height"), out var h) && h > 0 ? h : 720;
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null && OperatingSystem.IsLinux())
+        {
+            Console.Error.WriteLine("The art gallery needs a display. Run it under xvfb-run -a -s \"-screen 0 1920x1080x24\".");
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Multisampling costs a lot on software GL and screenshots do not show it; parts are already antialiased.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "Spirehold - art gallery");
+        Raylib.SetTargetFPS(bench ? 0 : 60);
+        try
+        {
+            using var renderer = new RaylibRenderer();
+            return Loop(renderer, shots, bench);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static string? Value(string[] args, string key)
+    {
+        int i = Array.IndexOf(args, key);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private static int Loop(RaylibRenderer renderer, string? shots, bool bench)
+    {
+        var stage = GalleryStage.Build(renderer);
+        var pages = bench ? [GalleryPages.Bench(stage)] : GalleryPages.All(stage);
+
+        int page = 0, frame = 0, pageFrame = 0;
+        const int ShotAt = 150;
+        var clock = Stopwatch.StartNew();
+        double last = 0, measured = 0, updateMs = 0;
+        int measuredFrames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = bench || shots is not null ? 1f / 60f : (float)Math.Min(0.05, now - last);
+            last = now;
+            if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.Space)) { page = (page + 1) % pages.Count; pageFrame = 0; }
+            if (Raylib.IsKeyPressed(KeyboardKey.Left)) { page = (page + pages.Count - 1) % pages.Count; pageFrame = 0; }
+
+            var frameStart = Stopwatch.GetTimestamp();
+            var current = pages[page];
+            current.Time += dt;
+            foreach (var a in current.Actors) a.Advance(dt);
+            stage.Effects.Update(dt);
+            if (frame >= 60) updateMs += Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+
+            renderer.BeginFrame(Colour.FromHex("#8FD3FF"));
+            var f = stage.Frame(current.Time);
+            current.Back?.Invoke(f);
+            foreach (var a in current.Actors) a.Draw(stage, f);
+            foreach (var e in stage.Effects.Active) stage.EffectRenderer.Draw(renderer, e, current.ActorSpace(f));
+            current.Front?.Invoke(f);
+            if (!bench) f.Label(current.Title, new Vector2(960, 1050), 34f);
+            if (shots is not null && pageFrame == ShotAt)
+            {
+                Directory.CreateDirectory(shots);
+                string file = Path.Combine(Path.GetFullPath(shots), $"gallery-{current.Name}-{renderer.Width}x{renderer.Height}.png");
+                if (!renderer.RequestScreenshot(file, out var error)) Console.Error.WriteLine(error);
+                else Console.WriteLine($"wrote {file}");
+            }
+            renderer.EndFrame();
+            double ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            if (frame >= 60) { measured += ms; measuredFrames++; }
+            frame++;
+            pageFrame++;
+            if (shots is not null && pageFrame > ShotAt)
+            {
+                if (page + 1 >= pages.Count) break;
+                page++;
+                pageFrame = 0;
+                stage.Effects.Clear();
+            }
+            if (bench && measuredFrames >= 600) break;
+        }
+        if (bench)
+            Console.WriteLine($"frames: {measuredFrames}, mean frame {measured / Math.Max(1, measuredFrames):F2} ms, of which animation and effects {updateMs / Math.Max(1, measuredFrames):F2} ms ({pages[page].Actors.Count} figures, {renderer.Stats.Quads} quads in the last frame)");
+        return 0;
+    }
+}
+
+/// <summary>Everything the gallery draws with: the atlas, figure sprites, effects, shaders and the font.</summary>
+internal sealed class GalleryStage
+{
+    public required IRenderer Renderer;
+    public required Painter Painter;
+    public required SpriteAtlas Atlas;
+    public required Dictionary<(string, string), FigureSpriteSet> Figures;
+    public required EffectSystem Effects;
+    public required EffectRenderer EffectRenderer;
+    public Dictionary<HeroType, EffectInfo>? EffectInfos;
+    public Font? Font;
+    public Material? Transition, Dissolve, Sway;
+
+    public static GalleryStage Build(IRenderer renderer)
+    {
+        var art = GameArt.Build(renderer, atlas => atlas.Add("gallery:backdrop", Backdrop(960, 540)));
+        Console.WriteLine($"art painted and packed in {art.PaintMilliseconds:F0} ms");
+        var sets = GameArt.FigureSkins().ToDictionary(p => p, p => art.Figure(p.Figure, p.Skin));
+        var stage = new GalleryStage
+        {
+            Renderer = renderer, Painter = new Painter(renderer) { ShapeSprite = art.Atlas.White }, Atlas = art.Atlas,
+            Figures = sets, Effects = GameArt.NewEffectSystem(99), EffectRenderer = art.Effects,
+        };
+        try { stage.EffectInfos = EffectCatalog.Load(Path.Combine(AppContext.BaseDirectory, "resources")); }
+        catch (EffectCatalogException e) { Console.Error.WriteLine(e.Message); }
+        if (FontLocator.Find("DejaVu Sans", "bold") is { } path) stage.Font = new Font(new RaylibGlyphLoader(path, new TextureArena(renderer)));
+        stage.Transition = Shader(renderer, "transition", Shaders.Transition);
+        stage.Dissolve = Shader(renderer, "dissolve", Shaders.Dissolve);
+        stage.Sway = Shader(renderer, "sway", Shaders.Sway);
+        return stage;
+    }
+
+    private static Material? Shader(IRenderer renderer, string name, string source)
+    {
+        var program = renderer.CreateShader(name, source);
+        if (program.IsValid) return new Material(program, name);
+        Console.Error.WriteLine($"Shader \"{name}\" did not compile: {program.Error}");
+        return null;
+    }
+
+    public FigureSpriteSet Set(string figure, string skin = "default") => Figures[(figure, skin)];
+
+    /// <summary>This frame's drawing context: the 1920 x 1080 reference canvas fitted to the window, y up.</summary>
+    public GalleryFrame Frame(float time)
+    {
+        float sw = Renderer.Width, sh = Renderer.Height;
+        float k = MathF.Min(sh / 1080f, sw / 1920f);
+        var world = new Affine(k, 0, 0, -k, (sw - 1920f * k) / 2f, sh - (sh - 1080f * k) / 2f);
+        return new GalleryFrame(this, world, k, time);
+    }
+
+    /// <summary>A soft storybook backdrop: sky, far hills, near meadow, a few clouds.</summary>
+    public static PixelImage Backdrop(int w, int h)
+    {
+        var c = new VectorCanvas(w, h);
+        var sky = ShapeStyle.Solid(Colour.FromHex("#8FD3FF"));
+        sky.Fill2 = Colour.FromHex("#E8F6FF");
+        c.Draw(Shape.RoundRect(w / 2f, h / 2f, w, h), sky);
+        foreach (var (x, y, s) in new[] { (0.15f, 0.18f, 1f), (0.55f, 0.12f, 0.8f), (0.82f, 0.24f, 1.1f) })
+        {
+            var cloud = ShapeStyle.Solid(Colour.FromHex("#F4FBFF"));
+            for (int i = 0; i < 4; i++)
+                c.Draw(Shape.Circle(w * x + (i - 1.5f) * 26 * s, h * y - (i % 2) * 14 * s, (24 + (i % 2) * 10) * s), cloud);
+        }
+        var far = ShapeStyle.Solid(Colour.FromHex("#9ED8A8"));
+        c.Draw(Shape.Ellipse(w * 0.2f, h * 0.78f, w * 0.8f, h * 0.5f), far);
+        c.Draw(Shape.Ellipse(w * 0.8f, h * 0.8f, w * 0.9f, h * 0.45f), far);
+        var near = ShapeStyle.Solid(Colour.FromHex("#7CC46A"));
+        near.Fill2 = Colour.FromHex("#6AB05A");
+        c.Draw(Shape.RoundRect(w / 2f, h * 0.93f, w * 1.2f, h * 0.5f, h * 0.2f), near);
+        var path = ShapeStyle.Solid(Colour.FromHex("#D8C9A4"));
+        c.Draw(Shape.RoundRect(w / 2f, h * 0.63f, w * 1.1f, h * 0.07f, h * 0.035f), path);
+        return c.ToImage();
+    }
+}
+
+/// <summary>Drawing helpers for one gallery frame, in reference units (1920 x 1080, y up).</summary>
+internal readonly struct GalleryFrame(GalleryStage stage, Affine world, float scale, float time)
+{
+    public readonly GalleryStage Stage = stage;
+    public readonly Affine World = world;
+    public readonly float Scale = scale;
+    public readonly float Time = time;
+
+    /// <summary>A sprite placed by its pivot at a point of a space, sized by its pixels per unit.</summary>
+    public void Sprite(string name, in Affine space, Vector2 at, float size = 1f, Colour? tint = null, Vector2? stretch = null)
+    {
+        var s = Stage.Atlas[name];
+        var wsize = s.WorldSize * size * (stretch ?? Vector2.One);
+        var r = new Rect(at.X - s.Pivot.X * wsize.X, at.Y - s.Pivot.Y * wsize.Y, wsize.X, wsize.Y);
+        Stage.Painter.Sprite(s, space, r, tint ?? Colour.White);
+    }
+
+    public void Panel(string name, Rect r, Colour? tint = null, float border = 1f) =>
+        Stage.Painter.NineSlice(Stage.Atlas[name], World, r, tint ?? Colour.White, border);
+
+    /// <summary>An outlined label centred (both ways) on a point of the reference canvas.</summary>
+    public void Label(string text, Vector2 at, float size = 26f, string colour = "#FFFFFF")
+    {
+        if (Stage.Font is not { } font || text.Length == 0) return;
+        var p = World.Apply(at);
+        var layout = TextLayout.Build(font, RichText.Parse(text), size * Scale, 0, HorizontalAlign.Center);
+        TextPainter.Draw(Stage.Painter, font, layout, new Affine(1, 0, 0, -1, 0, 0), new Vector2(p.X - layout.Width / 2f, -p.Y + layout.Height / 2f),
+            Colour.FromHex(colour), Time, outline: Colour.FromHex("#2B2A3A"), outlineWidth: MathF.Max(2f, size * Scale * 0.12f));
+    }
+
+    /// <summary>The backdrop over the whole window.</summary>
+    public void Backdrop()
+    {
+        var r = Stage.Renderer;
+        var s = Stage.Atlas["gallery:backdrop"];
+        r.DrawQuad(s.Texture,
+            new Vertex(new(0, 0), s.Uv(0, 1), Colour.White), new Vertex(new(0, r.Height), s.Uv(0, 0), Colour.White),
+            new Vertex(new(r.Width, r.Height), s.Uv(1, 0), Colour.White), new Vertex(new(r.Width, 0), s.Uv(1, 1), Colour.White));
+    }
+}
