@@ -73,6 +73,12 @@ public sealed class Stage
     public Node SceneRoot { get; private set; }
 
     public Camera2D MainCamera { get; set; }
+
+    /// <summary>
+    /// World layers whose nodes of equal sorting order may be drawn grouped by texture instead of tree
+    /// order (fewer texture switches; use it where such nodes do not overlap, or overlap does not matter).
+    /// </summary>
+    public HashSet<int> TextureSortedLayers { get; } = [];
     public Colour ClearColour { get; set; } = Colour.FromHex("#2F3557");
 
     public Vector2 ScreenSize => new(Renderer.Width, Renderer.Height);
@@ -193,7 +199,11 @@ public sealed class Stage
         _order++;
         if (n.Draws)
         {
-            long key = ((long)(Math.Clamp(n.Layer, -32000, 32000) + 32768) << 48) | ((long)(Math.Clamp(n.SortingOrder, -32000, 32000) + 32768) << 32) | (_order & 0xFFFFFFFF);
+            long key = ((long)(Math.Clamp(n.Layer, -32000, 32000) + 32768) << 48) | ((long)(Math.Clamp(n.SortingOrder, -32000, 32000) + 32768) << 32);
+            // in a texture-sorted layer the texture comes before the tree order (up to a million nodes)
+            key |= TextureSortedLayers.Count > 0 && TextureSortedLayers.Contains(n.Layer)
+                ? ((long)((n.BatchTexture?.Id ?? 0) & 0xFFF) << 20) | (_order & 0xFFFFF)
+                : _order & 0xFFFFFFFF;
             _worldDraw.Add((n, key, alpha));
         }
         for (int i = 0; i < n.ChildCount; i++) CollectWorld(n.GetChild(i), alpha);

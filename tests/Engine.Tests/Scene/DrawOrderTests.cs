@@ -80,3 +80,25 @@ public class DrawOrderTests
         Assert.Equal(0f, m.GetFloat("_Missing"));
     }
 }
+
+public class TextureSortTests
+{
+    [Theory]
+    [InlineData(false, new[] { 0, 1, 0, 1 }, 4)]
+    [InlineData(true, new[] { 0, 0, 1, 1 }, 2)]
+    public void TextureSortedLayersGroupSpritesByTexture(bool sorted, int[] expectedAtlases, int switches)
+    {
+        var stage = HeadlessHost.CreateStage();
+        var a = new AtlasBuilder(64).Add("x", new PixelImage(4, 4)).Build(stage.Renderer)["x"];
+        var b = new AtlasBuilder(64).Add("y", new PixelImage(4, 4)).Build(stage.Renderer)["y"];
+        if (sorted) stage.TextureSortedLayers.Add(2);
+        for (int i = 0; i < 4; i++) stage.SceneRoot.Add(new SpriteNode($"s{i}", i % 2 == 0 ? a : b) { Layer = 2 });
+        stage.Step(1 / 60f);
+        var r = (HeadlessRenderer)stage.Renderer;
+        r.Record = true;
+        stage.Draw();
+        var sprites = r.Recorded.Where(q => q.TextureId == a.Texture.Id || q.TextureId == b.Texture.Id).Select(q => q.TextureId == a.Texture.Id ? 0 : 1);
+        Assert.Equal(expectedAtlases, sprites);
+        Assert.Equal(switches, r.Stats.TextureSwitches);
+    }
+}
