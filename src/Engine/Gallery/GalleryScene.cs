@@ -252,11 +252,14 @@ public static class GalleryScene
         }
     }
 
-    /// <summary>Every ease as a curve in a cell, with a name and a dot running along it (the dots are sprites).</summary>
+    /// <summary>
+    /// Every ease as a curve in a cell, with a name and a dot running along it. The cells are painted once
+    /// into the texture arena (the curves never change), so each draws as one quad.
+    /// </summary>
     private sealed class EaseGallery : RectNode
     {
         private static readonly Ease[] All = Enum.GetValues<Ease>();
-        private const int Columns = 4, Segments = 16;
+        private const int Columns = 4, Segments = 32;
         private readonly Image[] _dots = new Image[All.Length];
         private bool _built;
 
@@ -273,6 +276,20 @@ public static class GalleryScene
         private static Vector2 Point(Rect cell, Ease e, float t) =>
             new(cell.X + t * cell.W, cell.Y + cell.H * 0.15f + Easing.Evaluate(e, t) * cell.H * 0.7f);
 
+        private static PixelImage Paint(Ease e, int w, int h)
+        {
+            var img = new PixelImage(w, h);
+            img.FillRoundedRect(new Rect(0, 0, w, h), 6, Border with { A = 0.5f });
+            var cell = new Rect(0, 0, w, h);
+            for (int k = 0; k < Segments; k++)
+            {
+                // image rows run down, the curve runs up
+                Vector2 Flip(Vector2 p) => new(p.X, h - p.Y);
+                img.DrawLine(Flip(Point(cell, e, k / (float)Segments)), Flip(Point(cell, e, (k + 1) / (float)Segments)), 3f, Gold);
+            }
+            return img;
+        }
+
         protected override void OnUpdate(float dt)
         {
             if (Stage is null) return;
@@ -282,6 +299,9 @@ public static class GalleryScene
                 for (int i = 0; i < All.Length; i++)
                 {
                     var cell = Cell(i);
+                    var sprite = Stage.Arena.Add(Paint(All[i], (int)cell.W, (int)cell.H), name: $"ease.{All[i]}");
+                    var back = Add(new Image($"curve{All[i]}", sprite) { RaycastTarget = false });
+                    back.Place(new Vector2(0.5f), cell.Min, cell.Size, Vector2.Zero);
                     var name = Add(new Label($"ease{All[i]}", All[i].ToString(), 18) { HorizontalAlign = HorizontalAlign.Left, VerticalAlign = VerticalAlign.Top, Wrap = false });
                     name.Place(new Vector2(0.5f), new Vector2(cell.X, cell.Y - 4), new Vector2(cell.W, 24), new Vector2(0, 1));
                     _dots[i] = Add(new Image($"dot{All[i]}", Stage.Kit[UiKit.Circle]) { RaycastTarget = false });
@@ -290,21 +310,6 @@ public static class GalleryScene
             }
             float t = Math.Clamp((float)(Stage.Clock.UnscaledTime % 2.4) / 2f, 0, 1);
             for (int i = 0; i < All.Length; i++) _dots[i].AnchoredPosition = Point(Cell(i), All[i], t);
-        }
-
-        public override bool Draws => true;
-
-        public override void Draw(DrawContext ctx, in Affine m, float alpha)
-        {
-            var p = ctx.Painter;
-            Span<Vector2> pts = stackalloc Vector2[Segments + 1];
-            for (int i = 0; i < All.Length; i++)
-            {
-                var cell = Cell(i);
-                p.FillRect(m, cell, Border with { A = 0.5f * alpha });
-                for (int k = 0; k <= Segments; k++) pts[k] = Point(cell, All[i], k / (float)Segments);
-                p.Polyline(m, pts, 3, Gold with { A = alpha });
-            }
         }
     }
 }
