@@ -180,7 +180,7 @@ public static class GalleryScene
         shadow.Place(new Vector2(0, 1), pos + new Vector2(-24, 16), size + new Vector2(48, 48), new Vector2(0, 1));
         panel = canvas.Add(new Image(name, kit[UiKit.Panel]) { Colour = PanelColour, RaycastTarget = false });
         panel.Place(new Vector2(0, 1), pos, size, new Vector2(0, 1));
-        var border = panel.Add(new Image("border", kit[UiKit.PanelOutline]) { Colour = Border, RaycastTarget = false });
+        var border = panel.Add(new Image("border", kit[UiKit.PanelOutline]) { Colour = Border, RaycastTarget = false, FillCentre = false });
         border.Stretch();
         var heading = panel.Add(new Label("heading", name.ToUpperInvariant(), 30) { Colour = Gold, HorizontalAlign = HorizontalAlign.Left });
         heading.Place(new Vector2(0, 1), new Vector2(30, -20), new Vector2(400, 40), new Vector2(0, 1));
