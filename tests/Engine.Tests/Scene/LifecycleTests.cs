@@ -109,6 +109,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ASceneCameraGoesWithItsScene()
+    {
+        var stage = HeadlessHost.CreateStage();
+        var own = stage.MainCamera;
+        stage.Scenes.Register("Base", b => b.Root.AddChild(new Camera2D("baseCamera") { OrthographicSize = 20 }));
+        stage.Scenes.Register("Map", _ => { });
+        stage.Scenes.LoadNow("Base");
+        stage.MainCamera = stage.SceneRoot.Find<Camera2D>("baseCamera")!;
+        Assert.Equal(20f, stage.MainCamera.OrthographicSize);
+        stage.Scenes.LoadNow("Map");
+        Assert.Same(own, stage.MainCamera);
+        stage.Frame(1 / 60f);
+    }
+
+    [Fact]
     public void ClonesAreDeepAndIndependent()
     {
         var template = new ShapeNode("card") { Points = [new(0, 0), new(1, 0), new(0, 1)] };
