@@ -35,7 +35,7 @@ public class MeshNode : Node
 
     public override Texture? BatchTexture => Material is null ? Sprite?.Texture : null;
 
-    protected override void OnCloned(Node original)
+    protected override void OnCloned(Node original, CloneMap map)
     {
         Vertices = (Vector2[])Vertices.Clone();
         Uvs = (Vector2[])Uvs.Clone();

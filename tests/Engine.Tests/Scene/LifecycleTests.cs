@@ -138,6 +138,35 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ClonedTemplatesPointAtTheirOwnPartsAndKeepNoCodeListeners()
+    {
+        var card = new Spirehold.Engine.UI.RectNode("card");
+        var list = card.Add(new Spirehold.Engine.UI.ScrollView("list"));
+        var label = card.Add(new Spirehold.Engine.UI.Label("line"));
+        var typer = card.Add(new Spirehold.Engine.UI.Typewriter(label));
+        var group = new Spirehold.Engine.UI.ToggleGroup();
+        var toggle = card.Add(new Spirehold.Engine.UI.Toggle("pick"));
+        toggle.Checkmark = toggle.Add(new Node("check"));
+        toggle.SetGroup(group);
+        int templateClicks = 0;
+        toggle.Clicked += () => templateClicks++;
+
+        var copy = card.Clone<Spirehold.Engine.UI.RectNode>();
+        var copyList = copy.Find<Spirehold.Engine.UI.ScrollView>("list")!;
+        var copyToggle = copy.Find<Spirehold.Engine.UI.Toggle>("pick")!;
+        Assert.Same(copyList.Find("Content"), copyList.Content);
+        Assert.Same(copy.Find("line"), copy.Find<Spirehold.Engine.UI.Typewriter>("Typewriter")!.Label);
+        Assert.Same(copyToggle.Find("check"), copyToggle.Checkmark);
+        Assert.True(toggle.IsOn);          // the template stays the group's chosen one
+        Assert.False(copyToggle.IsOn);     // the copy joins switched off
+        Assert.Contains(copyToggle, group.Toggles);
+        copyToggle.Click();
+        Assert.Equal(0, templateClicks);   // the template's listener did not come along
+        Assert.True(copyToggle.IsOn);
+        Assert.False(toggle.IsOn);
+    }
+
+    [Fact]
     public void WorldTransformFollowsParents()
     {
         var parent = new Node("p") { LocalPosition = new(10, 0), LocalRotation = 90, LocalScale = new(2, 2) };
