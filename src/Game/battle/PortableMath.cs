@@ -99,4 +99,31 @@ public static class PortableMath
         double result = offset + r;
         return negative ? -result : result;
     }
+
+    /// <summary>
+    /// <paramref name="b"/> to a whole power in single precision. Up to the power where the product is
+    /// still exact in double (33 for 1.5) this is the correctly rounded power; beyond it the products are
+    /// rounded in double, the same on every machine.
+    /// </summary>
+    public static float PowInt(float b, int n)
+    {
+        long e = Math.Abs((long)n);
+        double result = 1.0;
+        double factor = b;
+        // Plain repeated products while they stay small enough to be exact, then squaring.
+        if (e <= 64)
+        {
+            for (long i = 0; i < e; i++) result *= factor;
+        }
+        else
+        {
+            while (e > 0)
+            {
+                if ((e & 1) != 0) result *= factor;
+                factor *= factor;
+                e >>= 1;
+            }
+        }
+        return (float)(n < 0 ? 1.0 / result : result);
+    }
 }

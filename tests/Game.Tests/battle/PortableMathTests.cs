@@ -105,6 +105,16 @@ public class PortableMathTests
         }
     }
 
+    [Theory]
+    [InlineData(1.5f, -6, 33)]
+    [InlineData(3f, 0, 20)]
+    [InlineData(0.5f, -10, 40)]
+    public void WholePowersMatchTheCorrectlyRoundedOnes(float b, int from, int to)
+    {
+        for (int n = from; n <= to; n++)
+            AssertSameBits(MathF.Pow(b, n), PortableMath.PowInt(b, n));
+    }
+
     private static float ModelX(int x, int y) => x * 1.03f + ((y & 1) == 0 ? 0.515f : 0f);
 
     /// <summary>A signed double with a random mantissa and a magnitude between 2^-40 and 2^40, now and
