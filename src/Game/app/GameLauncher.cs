@@ -1,8 +1,10 @@
+using Spirehold.Engine.Hosting;
 using Spirehold.Engine.Storage;
+using Spirehold.Engine.Time;
 
 namespace Spirehold.Game.App;
 
-/// <summary>Runs the game with its options: opens the data directory, then the host.</summary>
+/// <summary>Runs the game with its options: opens the data directory, then the host with the game's scenes.</summary>
 public static class GameLauncher
 {
     public static int Run(GameOptions options, TextWriter output, TextWriter error)
@@ -25,10 +27,35 @@ public static class GameLauncher
 
         using (session)
         {
-            output.WriteLine(options.Headless
-                ? "spirehold: the headless host is not there yet."
-                : "spirehold: the window is not there yet.");
-            return ExitCodes.Success;
+            // Without a window the game's wall clock follows the frames, so a scripted run is the same on
+            // every machine however fast it goes; the script's clock steps move it on.
+            FrameWallClock? frameClock = options.Headless ? new FrameWallClock(GameClock.Now) : null;
+            using var clockScope = frameClock is null ? null : GameClock.Use(frameClock);
+            var host = new HostOptions
+            {
+                Headless = options.Headless,
+                ScriptPath = options.Script,
+                ScreenshotPath = options.Screenshot,
+                Frames = options.Frames,
+                Width = options.Width,
+                Height = options.Height,
+                Output = output,
+                Errors = error,
+                AdvanceWallClock = frameClock is null ? span => GameClock.Local.Move(span) : frameClock.Move,
+            };
+            int code = WindowHost.RunOn(host, stage =>
+            {
+                frameClock?.Follow(stage.Clock);
+                GameScenes.Start(stage);
+            });
+            return code switch
+            {
+                Engine.Hosting.ExitCodes.Ok => ExitCodes.Success,
+                Engine.Hosting.ExitCodes.CheckFailed => ExitCodes.ScriptFailed,
+                Engine.Hosting.ExitCodes.BadInput => ExitCodes.BadInput,
+                Engine.Hosting.ExitCodes.NoDisplay => ExitCodes.NoDisplay,
+                _ => code,
+            };
         }
     }
 }

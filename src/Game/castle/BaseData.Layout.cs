@@ -44,7 +44,13 @@ public partial class BaseData
     public void RemoveRoom(int slotId, InputMode mode)
     {
         var room = rooms[slotId];
-        if (room == null || room.IsEmptySpot()) return;
+        if (room == null) return;
+        // An opened locked spot leaves as well: otherwise the lock would come back with the next load.
+        if (room.IsEmptySpot())
+        {
+            if (room.isLocked) rooms[slotId] = new RoomData();
+            return;
+        }
         if (mode != InputMode.Move)
         {
             if (room.roomType == RoomType.TrainingRoom) room.GetHeroInTraining()?.EndTraining();
