@@ -56,6 +56,8 @@ public sealed class ScriptRunner
 
     private IEnumerator Run()
     {
+        // begin once the first frame has laid out what the game built at start
+        yield return null;
         foreach (var step in _steps)
         {
             yield return Execute(step);
@@ -192,6 +194,7 @@ public sealed class ScriptRunner
         switch (node)
         {
             case RectNode r when r.Canvas is { } c:
+                c.SetScreen(size); // lay out now: the element may have been created this frame
                 screen = c.CanvasToScreenPoint(r.CanvasCentre);
                 return true;
             case null:

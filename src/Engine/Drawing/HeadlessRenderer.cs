@@ -34,6 +34,7 @@ public sealed class HeadlessRenderer : RendererBase
 
     public override Texture CreateTexture(PixelImage image, bool smooth = true) => new(_nextId++, image.Width, image.Height, false);
     public override void UpdateTexture(Texture texture, PixelImage image) { }
+    public override void UpdateTextureRegion(Texture texture, int x, int y, PixelImage image) { }
     public override RenderTarget CreateRenderTarget(int width, int height) => new(new Texture(_nextId++, width, height, true));
 
     public override ShaderProgram CreateShader(string name, string fragmentSource) =>

@@ -19,6 +19,9 @@ public interface IRenderer
 
     Texture CreateTexture(PixelImage image, bool smooth = true);
     void UpdateTexture(Texture texture, PixelImage image);
+
+    /// <summary>Replaces a rectangle of a texture's pixels, the image's size at (x, y) (y down).</summary>
+    void UpdateTextureRegion(Texture texture, int x, int y, PixelImage image);
     RenderTarget CreateRenderTarget(int width, int height);
 
     /// <summary>Compiles a fragment shader. Never throws: a failed compile gives an invalid program with its error text.</summary>

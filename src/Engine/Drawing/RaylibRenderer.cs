@@ -10,7 +10,7 @@ namespace Spirehold.Engine.Drawing;
 /// </summary>
 public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 {
-    private const int Quads = 0x0007, Triangles = 0x0004;
+    private const int Quads = 0x0007;
 
     private readonly Dictionary<int, Texture2D> _textures = [];
     private readonly Dictionary<int, RenderTexture2D> _targets = [];
@@ -50,6 +50,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     public override Texture CreateTexture(PixelImage image, bool smooth = true)
     {
+        CloseBatch();
         Texture2D tex;
         fixed (uint* data = image.Pixels)
         {
@@ -65,13 +66,34 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     public override void UpdateTexture(Texture texture, PixelImage image)
     {
+        CloseBatch();
         if (!_textures.TryGetValue(texture.Id, out var tex) || image.Width != texture.Width || image.Height != texture.Height) return;
         Rlgl.DrawRenderBatchActive();
         fixed (uint* data = image.Pixels) Raylib.UpdateTexture(tex, data);
     }
 
+    public override void UpdateTextureRegion(Texture texture, int x, int y, PixelImage image)
+    {
+        if (!_textures.TryGetValue(texture.Id, out var tex)) return;
+        int x0 = Math.Max(0, x), y0 = Math.Max(0, y);
+        int x1 = Math.Min(texture.Width, x + image.Width), y1 = Math.Min(texture.Height, y + image.Height);
+        if (x1 <= x0 || y1 <= y0) return;
+        var part = image;
+        if (x0 != x || y0 != y || x1 - x0 != image.Width || y1 - y0 != image.Height)
+        {
+            // clip the image to the texture
+            part = new PixelImage(x1 - x0, y1 - y0);
+            for (int yy = 0; yy < part.Height; yy++)
+                Array.Copy(image.Pixels, (yy + y0 - y) * image.Width + (x0 - x), part.Pixels, yy * part.Width, part.Width);
+        }
+        CloseBatch();
+        Rlgl.DrawRenderBatchActive();
+        fixed (uint* data = part.Pixels) Raylib.UpdateTextureRec(tex, new Rectangle(x0, y0, part.Width, part.Height), data);
+    }
+
     public override RenderTarget CreateRenderTarget(int width, int height)
     {
+        CloseBatch();
         var rt = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
@@ -93,6 +115,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     public override void Destroy(Texture texture)
     {
+        CloseBatch();
         if (texture.Disposed || texture == _white) return;
         texture.Disposed = true;
         if (_targets.Remove(texture.Id, out var rt)) Raylib.UnloadRenderTexture(rt);
@@ -123,6 +146,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     public override void EndFrame()
     {
+        CloseBatch();
         while (_materials.Count > 0) PopMaterial();
         while (_targetStack.Count > 0) PopTarget();
         if (_capturing)
@@ -145,23 +169,52 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         base.EndFrame();
     }
 
-    protected override void EmitQuad(Texture texture, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3)
+    // Everything is drawn in the batch's quad mode, triangles as quads with a repeated corner: rlgl gives a
+    // new draw call the default texture when the mode changes, and keeping one mode lets one open batch
+    // run across many quads, changing only the texture between them.
+    private bool _open;
+    private int _openTexture = -1;
+
+    private void Open(int texture)
     {
-        Rlgl.SetTexture((uint)texture.Id);
-        Rlgl.Begin(Quads);
-        Put(v0); Put(v1); Put(v2); Put(v3);
+        if (!_open)
+        {
+            Rlgl.SetTexture((uint)texture);
+            Rlgl.Begin(Quads);
+            _open = true;
+            _openTexture = texture;
+        }
+        else if (texture != _openTexture)
+        {
+            Rlgl.SetTexture((uint)texture);
+            _openTexture = texture;
+        }
+    }
+
+    /// <summary>Ends the open batch before any state change (clip, target, shader, texture upload).</summary>
+    private void CloseBatch()
+    {
+        if (!_open) return;
         Rlgl.End();
         Rlgl.SetTexture(0);
+        _open = false;
+        _openTexture = -1;
+    }
+
+    protected override void EmitQuad(Texture texture, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3)
+    {
+        Open(texture.Id);
+        Put(v0); Put(v1); Put(v2); Put(v3);
     }
 
     protected override void EmitTriangles(Texture texture, ReadOnlySpan<Vertex> vertices)
     {
-        Rlgl.SetTexture((uint)texture.Id);
-        Rlgl.Begin(Triangles);
+        Open(texture.Id);
         int n = vertices.Length - vertices.Length % 3;
-        for (int i = 0; i < n; i++) Put(vertices[i]);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        for (int i = 0; i < n; i += 3)
+        {
+            Put(vertices[i]); Put(vertices[i + 1]); Put(vertices[i + 2]); Put(vertices[i + 2]);
+        }
     }
 
     private static void Put(in Vertex v)
@@ -174,6 +227,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     protected override void ApplyClip(Rect rect)
     {
+        CloseBatch();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         int x = (int)MathF.Floor(rect.X), y = (int)MathF.Floor(rect.Y);
@@ -183,12 +237,14 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     protected override void ClearClip()
     {
+        CloseBatch();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
     }
 
     public override void PushTarget(RenderTarget target, Colour? clear = null)
     {
+        CloseBatch();
         if (!_targets.TryGetValue(target.Texture.Id, out var rt)) return;
         Rlgl.DrawRenderBatchActive();
         if (_targetStack.Count > 0 || _capturing) Raylib.EndTextureMode();
@@ -200,6 +256,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     public override void PopTarget()
     {
+        CloseBatch();
         if (_targetStack.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
@@ -217,6 +274,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     public override void PopMaterial()
     {
+        CloseBatch();
         if (_materials.Count == 0) return;
         _materials.Pop();
         Rlgl.DrawRenderBatchActive();
@@ -226,6 +284,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
 
     private void Apply(Material material)
     {
+        CloseBatch();
         Rlgl.DrawRenderBatchActive();
         if (!material.Shader.IsValid || !_shaders.TryGetValue(material.Shader.Id, out var shader))
         {
@@ -259,6 +318,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
     public override void BlurBackdrop(float strength)
     {
         if (strength <= 0.001f) return;
+        CloseBatch();
         _blurWantedNext = true;
         if (!_capturing || _targetStack.Count > 0) return;
         CountBlur();

@@ -20,6 +20,7 @@ public abstract class RendererBase : IRenderer
 
     public abstract Texture CreateTexture(PixelImage image, bool smooth = true);
     public abstract void UpdateTexture(Texture texture, PixelImage image);
+    public abstract void UpdateTextureRegion(Texture texture, int x, int y, PixelImage image);
     public abstract RenderTarget CreateRenderTarget(int width, int height);
     public abstract ShaderProgram CreateShader(string name, string fragmentSource);
     public abstract void Destroy(Texture texture);
@@ -48,7 +49,7 @@ public abstract class RendererBase : IRenderer
         float maxX = MathF.Max(MathF.Max(v0.Position.X, v1.Position.X), MathF.Max(v2.Position.X, v3.Position.X));
         float minY = MathF.Min(MathF.Min(v0.Position.Y, v1.Position.Y), MathF.Min(v2.Position.Y, v3.Position.Y));
         float maxY = MathF.Max(MathF.Max(v0.Position.Y, v1.Position.Y), MathF.Max(v2.Position.Y, v3.Position.Y));
-        if (maxX < clip.X || minX > clip.XMax || maxY < clip.Y || minY > clip.YMax)
+        if (maxX <= clip.X || minX >= clip.XMax || maxY <= clip.Y || minY >= clip.YMax) // touching an edge shows nothing
         {
             _current.Culled++;
             return;

@@ -28,7 +28,7 @@ internal sealed class GameLoop(HostOptions options, Stage stage)
         try
         {
             var steps = ScriptParser.Parse(text);
-            Script = new ScriptRunner(stage, steps, options.AdvanceWallClock, options.Errors);
+            Script = new ScriptRunner(stage, steps, options.AdvanceWallClock ?? Time.GameClock.Local.Move, options.Errors);
             Script.Start();
             return true;
         }

@@ -27,28 +27,44 @@ public static class WindowHost
         return false;
     }
 
-    public static int Run(HostOptions options, Action<Stage> setup)
+    /// <summary>
+    /// Opens the window and a stage drawing into it (for the loop below, benchmarks and tools). Null with a
+    /// reason when there is no display or the window cannot open. Close it with <see cref="Close"/>.
+    /// </summary>
+    public static Stage? Open(HostOptions options, out string error)
     {
-        if (!DisplayAvailable(out var reason))
-        {
-            options.Errors.WriteLine(reason);
-            return ExitCodes.NoDisplay;
-        }
+        if (!DisplayAvailable(out error)) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
-            options.Errors.WriteLine("The window could not be opened on this display. Try: xvfb-run -a -s \"-screen 0 1920x1080x24\" spirehold ..., or spirehold --headless.");
-            return ExitCodes.NoDisplay;
+            error = "The window could not be opened on this display. Try: xvfb-run -a -s \"-screen 0 1920x1080x24\" spirehold ..., or spirehold --headless.";
+            return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
-        using var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer();
+        var arena = new TextureArena(renderer, 4096, 1536); // one page holds the kit, every text size and the baked texts
         var fontPath = FontLocator.FindFirst(FontFamilies, "bold") ?? FontLocator.FindFirst(FontFamilies);
-        IGlyphLoader glyphs = fontPath is null ? new RaylibDefaultFontLoader() : new RaylibGlyphLoader(fontPath, renderer);
-        var stage = new Stage(renderer, glyphs);
-        int exit;
+        IGlyphLoader glyphs = fontPath is null ? new RaylibDefaultFontLoader() : new RaylibGlyphLoader(fontPath, arena);
+        return new Stage(renderer, glyphs, arena);
+    }
+
+    public static void Close(Stage stage)
+    {
+        (stage.Renderer as RaylibRenderer)?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    public static int Run(HostOptions options, Action<Stage> setup)
+    {
+        var stage = Open(options, out var error);
+        if (stage is null)
+        {
+            options.Errors.WriteLine(error);
+            return ExitCodes.NoDisplay;
+        }
         try
         {
             setup(stage);
@@ -68,14 +84,12 @@ public static class WindowHost
                 loop.BeforeDraw();
                 stage.Draw();
             }
-            exit = loop.ExitCode;
+            return loop.ExitCode;
         }
         finally
         {
-            renderer.Dispose();
-            Raylib.CloseWindow();
+            Close(stage);
         }
-        return exit;
     }
 
     /// <summary>Runs on the window host, or headless when asked.</summary>

@@ -312,10 +312,10 @@ public class Node
 
     /// <summary>Starts a frame-stepped task owned by this node: it stops when the node is destroyed.</summary>
     public TaskHandle StartTask(IEnumerator routine) =>
-        (Stage ?? throw new InvalidOperationException($"\"{Name}\" is not in a stage: tasks need the frame clock.")).Scheduler.Start(routine, this);
+        (Stage ?? Spirehold.Engine.Scene.Stage.Current ?? throw new InvalidOperationException($"\"{Name}\" is not in a stage: tasks need the frame clock.")).Scheduler.Start(routine, this);
 
     public TaskHandle Delay(float seconds, Action action, bool unscaled = false) =>
-        (Stage ?? throw new InvalidOperationException($"\"{Name}\" is not in a stage: delayed calls need the frame clock.")).Scheduler.Delay(seconds, action, unscaled, this);
+        (Stage ?? Spirehold.Engine.Scene.Stage.Current ?? throw new InvalidOperationException($"\"{Name}\" is not in a stage: delayed calls need the frame clock.")).Scheduler.Delay(seconds, action, unscaled, this);
 
     // ---- drawing --------------------------------------------------------------------------------
 

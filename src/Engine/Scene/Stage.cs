@@ -23,9 +23,10 @@ public sealed class Stage
     /// <summary>The stage of the running host (for code that has no node at hand).</summary>
     public static Stage? Current { get; private set; }
 
-    public Stage(IRenderer renderer, IGlyphLoader glyphs)
+    public Stage(IRenderer renderer, IGlyphLoader glyphs, TextureArena? arena = null)
     {
         Renderer = renderer;
+        Arena = arena ?? new TextureArena(renderer);
         Clock = new FrameClock();
         Scheduler = new Scheduler(Clock);
         Tweens = new TweenRunner();
@@ -34,8 +35,8 @@ public sealed class Stage
         Painter = new Painter(renderer);
         DefaultFont = new Font(glyphs, glyphs.Description);
         DrawContext = new DrawContext(Painter, DefaultFont);
-        Kit = UiKit.Build(renderer);
-        Painter.ShapeSprite = Kit.Atlas.White;
+        Kit = UiKit.Build(Arena);
+        Painter.ShapeSprite = Arena.White;
 
         Root = new Node("Root");
         Persistent = Root.Add(new Node("Persistent"));
@@ -58,6 +59,9 @@ public sealed class Stage
     public Font DefaultFont { get; set; }
     public DrawContext DrawContext { get; }
     public UiKit Kit { get; }
+
+    /// <summary>The shared texture pages of the UI kit, the glyphs and live shapes (one texture, few draw calls).</summary>
+    public TextureArena Arena { get; }
     public UiInput Ui { get; } = new();
 
     public Node Root { get; }
@@ -151,6 +155,8 @@ public sealed class Stage
     {
         Renderer.BeginFrame(MainCamera.ActiveInHierarchy ? MainCamera.Background : ClearColour);
         DrawContext.Time = (float)Clock.UnscaledTime;
+        DrawContext.Arena = Arena;
+        DrawContext.BakeBudget = 24;
         MainCamera.ViewportSize = ScreenSize;
         var view = MainCamera.ViewMatrix;
 

@@ -87,7 +87,8 @@ public abstract class Tween
         }
         Begin();
         Elapsed += dt;
-        bool done = Loops > 0 && Elapsed >= Duration * Loops;
+        // a hair of slack, so frame times that add up to the duration (up to float error) finish on that frame
+        bool done = Loops > 0 && Elapsed >= Duration * Loops - 1e-5f * MathF.Max(1f, Duration * Loops);
         if (done) Elapsed = Duration * Loops;
         ApplyAt(Elapsed);
         _onUpdate?.Invoke();

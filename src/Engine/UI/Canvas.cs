@@ -51,6 +51,13 @@ public class Canvas : RectNode
         AnchoredPosition = Vector2.Zero;
     }
 
+    /// <summary>A canvas fits the screen as soon as it is in a stage, so layout is right before the first frame.</summary>
+    protected override void OnCreated()
+    {
+        if (Stage is { } s) SetScreen(s.ScreenSize);
+        else base.OnCreated();
+    }
+
     // A canvas is the origin of its own units, wherever it hangs in the tree.
     protected override Affine ComputeWorld() => Affine.Identity;
     protected override void SetLayoutPosition(Vector2 p) => LocalPosition = Vector2.Zero;

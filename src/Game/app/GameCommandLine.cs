@@ -25,27 +25,40 @@ public static class GameCommandLine
 
     public static readonly Option<FileInfo?> Script = new("--script")
     {
-        Description = "Play an automation script (taps, waits, clock moves, screenshots, checks), then close",
+        Description = "Play an automation script (taps, waits, checks, screenshots); a failed check exits with 1",
         HelpName = "FILE",
     };
 
     public static readonly Option<string?> Screenshot = new("--screenshot")
     {
-        Description = "Save a PNG of the last frame (with --frames), then close",
-        HelpName = "PNG",
+        Description = "Save a PNG of the screen after --frames frames (default 10), then quit",
+        HelpName = "PATH",
     };
 
     public static readonly Option<int> Frames = new("--frames")
     {
-        Description = "Frames to run before closing (headless without a script: 60)",
+        Description = "Run this many frames, then quit",
         HelpName = "N",
     };
 
-    public static readonly Option<string?> Size = new("--size")
+    public static readonly Option<bool> Gallery = new("--gallery")
     {
-        Description = "Window size as WIDTHxHEIGHT (default 1280x720)",
+        Description = "Show the developer gallery of widgets, texts, shapes, eases and the blur",
+    };
+
+    public static readonly Option<string?> WindowSize = new("--window-size")
+    {
+        Description = "Window size in pixels, such as 1920x1080 (default 1280x720)",
         HelpName = "WxH",
     };
+
+    /// <summary>Reads "1920x1080"; null when the text is not a size from 320x180 to 7680x4320.</summary>
+    public static (int Width, int Height)? ParseWindowSize(string? text)
+    {
+        var parts = text?.ToLowerInvariant().Split('x');
+        if (parts is not { Length: 2 } || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)) return null;
+        return w is >= 320 and <= 7680 && h is >= 180 and <= 4320 ? (w, h) : null;
+    }
 
     public static RootCommand Build(Func<GameOptions, int> runGame)
     {
@@ -54,47 +67,34 @@ public static class GameCommandLine
         foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
         root.Options.Add(DataDir);
         root.Options.Add(Headless);
+        Frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 1) r.AddError("--frames must be a whole number of 1 or more.");
+        });
         root.Options.Add(Script);
         root.Options.Add(Screenshot);
         root.Options.Add(Frames);
-        root.Options.Add(Size);
-        Frames.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more."); });
-        Size.Validators.Add(r => { if (!TryParseSize(r.GetValueOrDefault<string?>(), out _, out _)) r.AddError("--size must look like 1920x1080 (each side 64 to 8192)."); });
+        root.Options.Add(Gallery);
+        WindowSize.Validators.Add(r =>
+        {
+            if (ParseWindowSize(r.GetValueOrDefault<string?>()) is null) r.AddError("--window-size must look like 1920x1080 (from 320x180 to 7680x4320).");
+        });
+        root.Options.Add(WindowSize);
         // Subcommands go here: root.Subcommands.Add(...).
         root.SetAction(result => runGame(ReadOptions(result)));
         return root;
     }
 
-    public static GameOptions ReadOptions(ParseResult result)
+    public static GameOptions ReadOptions(ParseResult result) => new()
     {
-        TryParseSize(result.GetValue(Size), out int width, out int height);
-        return new()
-        {
-            DataDir = result.GetValue(DataDir),
-            Headless = result.GetValue(Headless),
-            Script = result.GetValue(Script)?.FullName,
-            Screenshot = result.GetValue(Screenshot),
-            Frames = result.GetValue(Frames),
-            Width = width,
-            Height = height,
-        };
-    }
-
-    /// <summary>Reads "1920x1080"; no text means the default 1280 x 720.</summary>
-    public static bool TryParseSize(string? text, out int width, out int height)
-    {
-        width = 1280;
-        height = 720;
-        if (text is null) return true;
-        var parts = text.Split('x', 'X');
-        if (parts.Length != 2
-            || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)
-            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h)
-            || w < 64 || h < 64 || w > 8192 || h > 8192) return false;
-        width = w;
-        height = h;
-        return true;
-    }
+        DataDir = result.GetValue(DataDir),
+        Headless = result.GetValue(Headless),
+        ScriptPath = result.GetValue(Script)?.FullName,
+        ScreenshotPath = result.GetValue(Screenshot),
+        Frames = result.GetValue(Frames),
+        Gallery = result.GetValue(Gallery),
+        WindowSize = ParseWindowSize(result.GetValue(WindowSize)),
+    };
 
     /// <summary>Parses and runs: usage for --help, the version for --version, the errors and the usage
     /// for a command line that cannot be understood (<see cref="ExitCodes.Usage"/>), else the game.</summary>

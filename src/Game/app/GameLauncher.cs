@@ -27,6 +27,7 @@ public static class GameLauncher
 
         using (session)
         {
+            if (options.Gallery) return EngineRun.Run(options, output, error);
             // Without a window the game's wall clock follows the frames, so a scripted run is the same on
             // every machine however fast it goes; the script's clock steps move it on.
             FrameWallClock? frameClock = options.Headless ? new FrameWallClock(GameClock.Now) : null;
@@ -34,11 +35,11 @@ public static class GameLauncher
             var host = new HostOptions
             {
                 Headless = options.Headless,
-                ScriptPath = options.Script,
-                ScreenshotPath = options.Screenshot,
-                Frames = options.Frames,
-                Width = options.Width,
-                Height = options.Height,
+                ScriptPath = options.ScriptPath,
+                ScreenshotPath = options.ScreenshotPath,
+                Frames = options.Frames > 0 ? options.Frames : options.ScreenshotPath is not null ? 10 : 0,
+                Width = options.WindowSize?.Width ?? 1280,
+                Height = options.WindowSize?.Height ?? 720,
                 Output = output,
                 Errors = error,
                 AdvanceWallClock = frameClock is null ? span => GameClock.Local.Move(span) : frameClock.Move,

@@ -10,16 +10,18 @@ public sealed record GameOptions
     /// <summary>--headless: run the game loop without a window.</summary>
     public bool Headless { get; init; }
 
-    /// <summary>--script: an automation script to play (see docs/engine.md).</summary>
-    public string? Script { get; init; }
+    /// <summary>An automation script to play (--script).</summary>
+    public string? ScriptPath { get; init; }
 
-    /// <summary>--screenshot: a picture taken on the last frame, then the game closes.</summary>
-    public string? Screenshot { get; init; }
+    /// <summary>A picture to take after <see cref="Frames"/> frames (--screenshot).</summary>
+    public string? ScreenshotPath { get; init; }
 
-    /// <summary>--frames: frames to run before closing (0: until the player or a script quits).</summary>
+    /// <summary>Frames to run before quitting; 0 = no limit (--frames).</summary>
     public int Frames { get; init; }
 
-    /// <summary>--size: the window's (or headless frame's) width and height.</summary>
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    /// <summary>Show the developer gallery (--gallery).</summary>
+    public bool Gallery { get; init; }
+
+    /// <summary>Window size in pixels (--window-size), or the default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 }

@@ -95,7 +95,7 @@ public static class ArtGallery
         catch (EffectCatalogException e) { Console.Error.WriteLine(e.Message); }
 
         Font? font = null;
-        if (FontLocator.Find("DejaVu Sans", "bold") is { } path) font = new Font(new RaylibGlyphLoader(path, renderer));
+        if (FontLocator.Find("DejaVu Sans", "bold") is { } path) font = new Font(new RaylibGlyphLoader(path, new TextureArena(renderer, 2048, 1024)));
 
         var pages = new List<List<Actor>> { FightersPage(SetFor, infos, effects), SpecialsPage(SetFor) };
         if (bench) pages = [BenchPage(SetFor, infos, effects)];

@@ -70,12 +70,12 @@ public class CommandLineTests
     public void RunOptionsAreReadIntoTheGameOptions()
     {
         GameOptions? seen = null;
-        GameCommandLine.Run(["--headless", "--frames", "90", "--size", "1920x1080", "--screenshot", "out.png"], TextWriter.Null, TextWriter.Null, options =>
+        GameCommandLine.Run(["--headless", "--frames", "90", "--window-size", "1920x1080", "--screenshot", "out.png"], TextWriter.Null, TextWriter.Null, options =>
         {
             seen = options;
             return 0;
         });
-        Assert.Equal(new GameOptions { Headless = true, Frames = 90, Width = 1920, Height = 1080, Screenshot = "out.png" }, seen);
+        Assert.Equal(new GameOptions { Headless = true, Frames = 90, WindowSize = (1920, 1080), ScreenshotPath = "out.png" }, seen);
     }
 
     [Fact]
@@ -104,9 +104,9 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--frames", "-3")]
-    [InlineData("--size", "big")]
-    [InlineData("--size", "10x10")]
-    [InlineData("--size", "1920x")]
+    [InlineData("--window-size", "big")]
+    [InlineData("--window-size", "10x10")]
+    [InlineData("--window-size", "1920x")]
     public void BadRunOptionsAreRefusedWithTheUsage(string option, string value)
     {
         using var data = new TempDataDir();
