@@ -44,11 +44,14 @@ public static class GameLauncher
                 Errors = error,
                 AdvanceWallClock = frameClock is null ? span => GameClock.Local.Move(span) : frameClock.Move,
             };
+            Engine.Scene.Stage? running = null;
             int code = WindowHost.RunOn(host, stage =>
             {
+                running = stage;
                 frameClock?.Follow(stage.Clock);
                 GameScenes.Start(stage);
             });
+            if (running is not null) GameScenes.TearDown(running);
             return code switch
             {
                 Engine.Hosting.ExitCodes.Ok => ExitCodes.Success,

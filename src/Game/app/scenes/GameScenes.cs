@@ -17,6 +17,18 @@ public static class GameScenes
         stage.Scenes.Register(SceneLoader.MAP_SCENE, (SceneBuild b) => MapScenePlaceholder.Build(b, stage));
     }
 
+    /// <summary>
+    /// Ends a run's scenes: every scene object is destroyed, so none of them stays subscribed to the
+    /// program-wide events or stays the instance of its kind after the host has stopped.
+    /// </summary>
+    public static void TearDown(Stage stage)
+    {
+        stage.SceneRoot.Destroy();
+        foreach (var node in stage.Persistent.Children.ToList())
+            if (node is not Camera2D) node.Destroy();
+        stage.FlushDestroyed();
+    }
+
     /// <summary>Registers the scenes and opens the master scene; the loader's start-up runs from the next step.</summary>
     public static void Start(Stage stage)
     {

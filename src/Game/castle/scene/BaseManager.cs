@@ -1,3 +1,4 @@
+using Spirehold.Engine.Logging;
 using Spirehold.Engine.Randomness;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.Tweens;
@@ -41,6 +42,12 @@ public sealed partial class BaseManager : Node
 
     /// <summary>A hold on a real room asks for the large view; the view's screen listens.</summary>
     public event Action<Room>? ZoomRequested;
+
+    /// <summary>After a swap: the two rooms and the spots they left (developer log, tests).</summary>
+    public static event Action<Room, int, Room, int>? RoomsSwapped;
+
+    /// <summary>After a merge: the room that stayed, one level higher.</summary>
+    public static event Action<Room>? RoomsMerged;
 
     public BaseManager() : base("BaseManager") { }
 
@@ -256,6 +263,8 @@ public sealed partial class BaseManager : Node
         sb.RemoveRoom();
         a.LockToBase(sb);
         b.LockToBase(sa);
+        DevLog.Line($"Swapped {Describe(a)} from spot {sa.id} and {Describe(b)} from spot {sb.id}.");
+        RoomsSwapped?.Invoke(a, sa.id, b, sb.id);
         a.ToggleHighlight(false);
         b.ToggleHighlight(false);
         clickedRooms = [];
@@ -283,8 +292,12 @@ public sealed partial class BaseManager : Node
         r3.ToggleCheckmark(false);
         r3.ToggleHighlight(false);
         SaveLoadManager.instance?.SavePlayerData();
+        DevLog.Line($"Merged three rooms into {Describe(r3)} on spot {spot.id}.");
+        RoomsMerged?.Invoke(r3);
         SetInputMode(InputMode.Merge);
     }
+
+    private static string Describe(Room r) => r.IsReal ? $"{r.GetRoomType()} {r.roomData.id} (level {r.GetLevel()})" : "an empty spot";
 
     // ---- the large view -------------------------------------------------------------------------
 

@@ -106,7 +106,8 @@ public sealed class CastleVisuals : Node
     /// <summary>A floor finished during play: it rises with dust and a shake and gets its spots and rooms.</summary>
     public void BuildNewFloor()
     {
-        if (IsDestroyed || Stage is null) return;
+        // the event is program-wide: only the castle on screen builds
+        if (IsDestroyed || Stage is null || instance != this) return;
         var floor = BuildNewFloorInit();
         CastleEffect.Spawn(this, CastleEffect.Kind.Floor, floor.Position);
         CameraMovementManager.instance?.ShakeCamera(1f, 0.8f, 10);

@@ -96,6 +96,8 @@ public partial class Room : Node
         roomData = record;
         emptyRoom = false;
         isLocked = false;
+        // named by its id, so scripts and tools can find a room wherever it stands
+        if (record.id > 0) Name = $"room{record.id}";
         roomInfo = BaseManager.instance?.GetRoomInfo(record.roomType) ?? ResourceManager.GetInstance().GetRoomInfo(record.roomType);
         SetLevelBadgeAndColor();
         if (roomInfo != null) record.activationType = roomInfo.activationType;
