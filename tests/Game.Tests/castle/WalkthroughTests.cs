@@ -77,8 +77,9 @@ public class WalkthroughTests
             Assert.Empty(day1.heroDatas);
             Assert.Equal(500 - 4 * 100 + DevBuildBar.COIN_GIFT - 500 - 2 * 200, day1.coin);
 
-            // two hours after the game was closed
-            clock.Now = TimestampText.Parse(day1.lastConstructionActivationTime) + TimeSpan.FromHours(2);
+            // the game starts again where it was closed (the last construction tick, to ten seconds); the
+            // script moves the clock two hours on before the save is read
+            clock.Now = TimestampText.Parse(day1.lastConstructionActivationTime);
             Assert.True(Play(data.Path, "next-morning.script", errors) == ExitCodes.Success, errors.ToString());
 
             var day2 = Stored(data.Path);

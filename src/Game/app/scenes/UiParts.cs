@@ -17,6 +17,7 @@ public static class UiParts
         button.Place(anchor, position, size);
         var label = button.Add(new Label(button.Name + "Label", text, fontSize) { Outline = Ink, OutlineWidth = 3 });
         label.Stretch(6);
+        label.Wrap = false;
         label.FitToRect = true;
         return button;
     }

@@ -89,8 +89,9 @@ public sealed class CastleArt
         if (type >= 0 && type < roomWalls.Length) p.Sprite(roomWalls[type], m, RoomRect, white);
         // the name plate
         var label = room.GetRoomType().MenuLabel();
-        p.FillRoundedRect(m, new Rect(-1.25f, 1.62f, 2.5f, 0.5f), 0.2f, Panel.WithAlpha(0.92f * alpha));
-        Text(ctx, m, label, new Vector2(0, 1.87f), 0.34f, white);
+        float plateWidth = MathF.Max(2.2f, 0.24f * label.Length + 0.6f);
+        p.FillRoundedRect(m, new Rect(0.3f - plateWidth / 2, 1.5f, plateWidth, 0.5f), 0.2f, Panel.WithAlpha(0.92f * alpha));
+        Text(ctx, m, label, new Vector2(0.3f, 1.75f), 0.32f, white);
         if (room.showTime) DrawTimeLine(ctx, m, room, alpha);
         if (room.showBadge) DrawBadge(ctx, m, room, alpha);
         if (room.TrainingBannerShown && room.trainingText.Length > 0)

@@ -40,13 +40,13 @@ public static partial class StandInPaint
         for (int x = 40; x < ROOM_W; x += 62) img.DrawLine(V(x, ROOM_H - 44), V(x - 6, ROOM_H - 8), 2.5f, Wood.Darker(0.25f));
         img.DrawLine(V(6, ROOM_H - 46), V(ROOM_W - 6, ROOM_H - 46), 4, Outline);
         // a window with sky on the left, a hanging banner on the right
-        Box(img, R(26, 26, 58, 74), 26, Colour.FromHex("#BFE6FF"));
-        img.DrawLine(V(55, 30), V(55, 96), 4, Outline);
-        img.DrawLine(V(30, 62), V(80, 62), 4, Outline);
+        Box(img, R(96, 30, 54, 70), 24, Colour.FromHex("#BFE6FF"));
+        img.DrawLine(V(123, 34), V(123, 96), 4, Outline);
+        img.DrawLine(V(100, 64), V(146, 64), 4, Outline);
         Poly(img, [V(330, 18), V(384, 18), V(384, 104), V(357, 88), V(330, 104)], wall.Darker(0.35f));
         img.FillCircle(V(357, 52), 11, Gold);
         Props(img, type, wall);
-        Icon(img, type, V(ROOM_W / 2f, 100), 56);
+        Icon(img, type, V(ROOM_W / 2f + 20, 104), 54);
         return img;
     }
 

@@ -122,7 +122,8 @@ public sealed partial class BaseManager
         // Placed at the record's level before it lands, so the merge flags count it right.
         room.roomData = record;
         room.InitializeFromEmpty(record);
-        room.LockToBase(spot);
+        // a bought room lands as from the building menu, whichever mode the castle is in
+        room.LockToBase(spot, InputMode.Buy);
         record.SetId();
         room.Name = $"room{record.id}";
         if (type == RoomType.CoinGenerator) player.TryBuyWithGems(cost);

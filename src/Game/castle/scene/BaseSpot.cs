@@ -29,11 +29,11 @@ public sealed class BaseSpot : Node
     }
 
     /// <summary>A real room lands during play: merge flags, the record (in the current input mode) and a save.</summary>
-    public void SetRoom(Room r)
+    public void SetRoom(Room r, InputMode? mode = null)
     {
         Attach(r);
         BaseManager.instance?.CheckMergeAvailable(r.GetRoomType(), r.GetLevel());
-        Player.baseData.SetRoom(r.roomData, id, CurrentMode);
+        Player.baseData.SetRoom(r.roomData, id, mode ?? CurrentMode);
         SaveLoadManager.instance?.SavePlayerData();
     }
 

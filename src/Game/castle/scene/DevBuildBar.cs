@@ -39,23 +39,23 @@ public sealed class DevBuildBar : RectNode
         {
             var type = Offered[i];
             var b = UiParts.PillButton(bar, kit, "build." + type, type.MenuLabel(), StandInPaint.WallColour(type).Darker(0.1f),
-                new Vector2(0f, 1f), new Vector2(110 + i * 184, -46), new Vector2(176, 64), 24);
+                new Vector2(0f, 1f), new Vector2(40 + i * 184, -24), new Vector2(176, 64), 24);
             b.Clicked += () => Build(type);
         }
-        moveButton = UiParts.PillButton(bar, kit, "modeMove", "SWAP", Colour.FromHex("#4C9BFF"), new Vector2(0f, 0f), new Vector2(110, 50), new Vector2(176, 64), 26);
+        moveButton = UiParts.PillButton(bar, kit, "modeMove", "SWAP", Colour.FromHex("#4C9BFF"), new Vector2(0f, 0f), new Vector2(40, 24), new Vector2(176, 64), 26);
         moveButton.Clicked += () => BaseManager.instance?.SetInputMode(InputMode.Move);
-        mergeButton = UiParts.PillButton(bar, kit, "modeMerge", "MERGE", Colour.FromHex("#B065FF"), new Vector2(0f, 0f), new Vector2(294, 50), new Vector2(176, 64), 26);
+        mergeButton = UiParts.PillButton(bar, kit, "modeMerge", "MERGE", Colour.FromHex("#B065FF"), new Vector2(0f, 0f), new Vector2(224, 24), new Vector2(176, 64), 26);
         mergeButton.Clicked += () => BaseManager.instance?.SetInputMode(InputMode.Merge);
-        confirmButton = UiParts.PillButton(bar, kit, "confirmButton", "CONFIRM", Colour.FromHex("#6AC477"), new Vector2(0f, 0f), new Vector2(478, 50), new Vector2(176, 64), 26);
+        confirmButton = UiParts.PillButton(bar, kit, "confirmButton", "CONFIRM", Colour.FromHex("#6AC477"), new Vector2(0f, 0f), new Vector2(408, 24), new Vector2(176, 64), 26);
         confirmButton.Clicked += () => BaseManager.instance?.Confirmed();
-        sellButton = UiParts.PillButton(bar, kit, "sellButton", "SELL HELD", Colour.FromHex("#E0484A"), new Vector2(0f, 0f), new Vector2(662, 50), new Vector2(176, 64), 24);
+        sellButton = UiParts.PillButton(bar, kit, "sellButton", "SELL HELD", Colour.FromHex("#E0484A"), new Vector2(0f, 0f), new Vector2(592, 24), new Vector2(176, 64), 24);
         sellButton.Clicked += SellHeld;
-        var coins = UiParts.PillButton(bar, kit, "giftCoins", "+5k COINS", Colour.FromHex("#FFC83D").Darker(0.1f), new Vector2(0f, 0f), new Vector2(846, 50), new Vector2(176, 64), 24);
+        var coins = UiParts.PillButton(bar, kit, "giftCoins", "+5k COINS", Colour.FromHex("#FFC83D").Darker(0.1f), new Vector2(0f, 0f), new Vector2(776, 24), new Vector2(176, 64), 24);
         coins.Clicked += () => Gift(COIN_GIFT, 0);
-        var gems = UiParts.PillButton(bar, kit, "giftGems", "+2k GEMS", Colour.FromHex("#36D1C4").Darker(0.1f), new Vector2(0f, 0f), new Vector2(1030, 50), new Vector2(176, 64), 24);
+        var gems = UiParts.PillButton(bar, kit, "giftGems", "+2k GEMS", Colour.FromHex("#36D1C4").Darker(0.1f), new Vector2(0f, 0f), new Vector2(960, 24), new Vector2(176, 64), 24);
         gems.Clicked += () => Gift(0, GEM_GIFT);
         status = bar.Add(new Label("devStatus", "", 26) { Colour = Colour.FromHex("#E8F6FF"), HorizontalAlign = Spirehold.Engine.Text.HorizontalAlign.Left });
-        status.Place(new Vector2(0f, 0f), new Vector2(1140, 50), new Vector2(720, 60), new Vector2(0f, 0.5f));
+        status.Place(new Vector2(0f, 0f), new Vector2(1070, 24), new Vector2(720, 60), new Vector2(0f, 0.5f));
         bar.SetActive(false);
     }
 

@@ -112,7 +112,7 @@ public partial class Room : Node
     }
 
     /// <summary>Puts this object on a spot during play (a real room is stored and plays its build effect).</summary>
-    public void LockToBase(BaseSpot target)
+    public void LockToBase(BaseSpot target, InputMode? mode = null)
     {
         spot = target;
         if (emptyRoom || isLocked)
@@ -120,7 +120,7 @@ public partial class Room : Node
             target.SetEmptyRoom(this);
             return;
         }
-        target.SetRoom(this);
+        target.SetRoom(this, mode);
         button.SetActive(true);
         PlayBuildEffect();
     }
