@@ -10,6 +10,12 @@ public sealed class DrawContext(Painter painter, Font font)
     public IRenderer Renderer => Painter.Renderer;
     public Font Font { get; set; } = font;
 
+    /// <summary>The shared texture pages, for nodes that bake images while drawing (texts).</summary>
+    public TextureArena? Arena { get; internal set; }
+
+    /// <summary>How many texts may still be baked this frame (baking is spread over frames).</summary>
+    public int BakeBudget { get; set; }
+
     /// <summary>Unscaled seconds since start (wiggling text, shader time).</summary>
     public float Time { get; internal set; }
 }

@@ -34,6 +34,12 @@ public sealed class GlyphSet
     public Glyph this[int codepoint] =>
         codepoint < 128 ? (_hasAscii[codepoint] ? _ascii[codepoint] : Fallback) : _glyphs.TryGetValue(codepoint, out var g) ? g : Fallback;
 
+    /// <summary>The glyph pixels in memory (white, coverage in alpha), when the host keeps them: texts are baked from them.</summary>
+    public PixelImage? Pixels { get; init; }
+
+    /// <summary>Where <see cref="Pixels"/> starts in the texture: glyph sources minus this are positions in the pixels.</summary>
+    public System.Numerics.Vector2 PixelsOffset { get; init; }
+
     public bool Has(int codepoint) => codepoint < 128 ? _hasAscii[codepoint] : _glyphs.ContainsKey(codepoint);
 }
 

@@ -43,6 +43,6 @@ public sealed unsafe class RaylibGlyphLoader(string fontPath, TextureArena arena
         Raylib.UnloadImage(atlas);
         Raylib.UnloadFontData(glyphs, count);
         Raylib.MemFree(recs);
-        return new GlyphSet(pixelSize, pixelSize * 1.18f, texture, map);
+        return new GlyphSet(pixelSize, pixelSize * 1.18f, texture, map) { Pixels = img, PixelsOffset = new System.Numerics.Vector2(ox, oy) };
     }
 }

@@ -5,6 +5,7 @@ using Spirehold.Game.Art.Drawings;
 using Spirehold.Game.Art.Figures;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Castle;
+using CastleArt = Spirehold.Game.Art.Drawings.CastleArt;
 
 namespace Spirehold.Game.Art;
 

@@ -103,6 +103,8 @@ public sealed partial class SimulationState
         bool crowded = h.currentTile!.GetCharacterCount() > 1;
         if (!(movedBefore && crowded) && (h.CheckAttack() || h.CheckSkill())) return;
 
+        // Only walkers and stealthy heroes move, and only when free to act: skip gathering tiles for the rest.
+        if (h.isStunned || h.isInterrupted || (h.attackType != ActionType.MELEE && h.attackType != ActionType.STEALTH)) return;
         var enemies = h.isTeam2 ? team1 : team2;
         var candidates = context.moveTiles;
         if (h.attackType == ActionType.STEALTH) FillTilesFromHeroes(enemies, candidates);

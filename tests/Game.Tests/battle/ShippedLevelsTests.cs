@@ -1,6 +1,8 @@
 using Spirehold.Engine.Randomness;
 using Spirehold.Engine.Resources;
+using Spirehold.Engine.Storage;
 using Spirehold.Game.Battle;
+using Spirehold.Game.Player;
 using Spirehold.Game.Tools;
 
 namespace Spirehold.Game.Tests.Battle;
@@ -77,21 +79,32 @@ public class ShippedLevelsTests
         }
     }
 
+    public static TheoryData<int, int> PlayerTiles()
+    {
+        var tiles = new TheoryData<int, int>();
+        for (int x = 0; x < 4; x++)
+            for (int y = 0; y < 4; y++)
+                tiles.Add(x, y);
+        return tiles;
+    }
+
     [Theory]
-    [InlineData(1, 3)]
-    [InlineData(0, 2)]
-    [InlineData(2, 0)]
-    [InlineData(3, 1)]
+    [MemberData(nameof(PlayerTiles))]
     public void TheFirstLevelIsWonByANewPlayersWarrior(int x, int y)
     {
-        LevelJson levels = Shipped();
-        var manager = new GameManager(() => levels, level => level == 0 ? NEW_PLAYER_MULTIPLIER : 1f);
+        // A fresh install: the player record as the game creates it, on the shipped resources.
+        var save = new SaveLoadManager(new MemoryPreferenceStore(), new ResourceLoader(ProjectResourcesFolder));
+        save.LoadPlayerData();
+        Assert.Equal(NEW_PLAYER_MULTIPLIER, save.playerData.mapData.levelData[0].multiplier);
+        var manager = new GameManager(() => save.levelInfoJson, level => save.playerData.mapData.levelData[level].multiplier);
+
         var warrior = new HeroData(HeroType.WARRIOR, HeroRarity.COMMON, 1, null, false);
         int wins = 0;
         for (int seed = 1; seed <= 10; seed++)
         {
             GameRandom.InitState(seed);
             RandomManager.SaveState();
+            manager.SetLastClickedLevel(0);
             manager.SetEnemyTeam(0);
             manager.SetPlayerTeam([new PlacedHero(warrior, x, y)]);
             if (manager.RunFight().GetCurrentState().GetGameOverState() == 1) wins++;
