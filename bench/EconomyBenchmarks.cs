@@ -6,11 +6,14 @@ using Spirehold.Game.Player;
 
 namespace Spirehold.Bench;
 
-/// <summary>The catch-up after 30 days away from the large castle (an empty roster that fills to 200,
-/// energy from 0, construction running), and the catch-up of a full text load.</summary>
+/// <summary>The catch-up after days away from the large castle (an empty roster that fills to 200,
+/// energy from 0, construction running).</summary>
 [MemoryDiagnoser]
 public class CatchUpBenchmarks
 {
+    [Params(30, 365)]
+    public int DaysAway;
+
     private string savedText = "";
     private SaveLoadManager manager = null!;
 
@@ -18,7 +21,7 @@ public class CatchUpBenchmarks
     public void Setup()
     {
         GameRandom.InitState(1);
-        savedText = LargeCastle.Text(LargeCastle.Build(GameClock.Now - TimeSpan.FromDays(30), heroes: 0));
+        savedText = LargeCastle.Text(LargeCastle.Build(GameClock.Now - TimeSpan.FromDays(DaysAway), heroes: 0));
         manager = LargeCastle.Manage(RecordJson.Deserialize<PlayerData>(savedText));
     }
 
@@ -29,10 +32,18 @@ public class CatchUpBenchmarks
         manager.SetNameLists();
     }
 
+    /// <summary>Says what the last catch-up did, so a castle that stopped being "large" shows in the log.</summary>
+    [IterationCleanup]
+    public void Report()
+    {
+        var p = manager.playerData;
+        Console.WriteLine($"// caught up: {p.heroDatas.Count} heroes, energy {p.heroEnergy}, floors {p.baseData.floorCount}");
+    }
+
     /// <summary>The catch-up itself: 200 heroes replayed in time order, ten energy points, the floor
     /// the construction room still builds, and one store at the end.</summary>
     [Benchmark]
-    public int CatchUpAfterThirtyDays()
+    public int CatchUp()
     {
         manager.playerData.Initialize();
         return manager.playerData.heroDatas.Count;
@@ -53,6 +64,8 @@ public class FrameBenchmarks
         player = LargeCastle.Build(GameClock.Now, heroes: 150);
         LargeCastle.Manage(player);
         player.Initialize();
+        int running = player.baseData.rooms.Count(r => r.activationType == Spirehold.Game.Castle.ActivationType.Hero && !r.isStopped);
+        Console.WriteLine($"// frame castle: {player.heroDatas.Count} heroes, {running} hero rooms running");
     }
 
     [Benchmark]

@@ -8,8 +8,7 @@ using Spirehold.Game.Player;
 namespace Spirehold.Bench;
 
 /// <summary>Writing and reading a late-game save: 200 heroes, 40 floors of rooms, 200 levels, full chest slots.</summary>
-// In process: the out-of-process runner cannot find this project, whose assembly name differs from its file name.
-[MemoryDiagnoser, InProcess]
+[MemoryDiagnoser]
 public class PlayerRecordBench
 {
     private PlayerData record = null!;

@@ -28,7 +28,9 @@ public static class Shaders
         """;
 
     /// <summary>Card dissolve: "_Fade" 0 shows the picture whole, 1 has eaten it away through a noise
-    /// pattern with a glowing edge; "_RandomOffset" (an integer) moves the pattern so no two cards dissolve alike.</summary>
+    /// pattern with a glowing edge; "_RandomOffset" (an integer) moves the pattern so no two cards dissolve
+    /// alike. "_UvRect" (u0, v0, u1, v1) is the sprite's place in its atlas, so the pattern follows the
+    /// sprite and not the atlas page.</summary>
     public const string Dissolve = """
         #version 330
         in vec2 fragTexCoord;
@@ -36,6 +38,7 @@ public static class Shaders
         uniform sampler2D texture0;
         uniform float _Fade;
         uniform int _RandomOffset;
+        uniform vec4 _UvRect;
         out vec4 finalColor;
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
         float noise(vec2 p) {
@@ -45,7 +48,9 @@ public static class Shaders
         }
         void main() {
             vec4 c = texture(texture0, fragTexCoord) * fragColor;
-            vec2 q = fragTexCoord * 9.0 + vec2(float(_RandomOffset) * 1.37, float(_RandomOffset) * 0.71);
+            vec2 span = max(_UvRect.zw - _UvRect.xy, vec2(1e-5));
+            vec2 local = (fragTexCoord - _UvRect.xy) / span;
+            vec2 q = local * 7.0 + vec2(float(_RandomOffset) * 1.37, float(_RandomOffset) * 0.71);
             float n = 0.65 * noise(q) + 0.35 * noise(q * 2.3);
             float cut = _Fade * 1.1;
             if (n < cut - 0.05) discard;
@@ -55,7 +60,8 @@ public static class Shaders
         }
         """;
 
-    /// <summary>Tree sway: bends the top of a sprite sideways over time; "_Seed" sets each tree's phase.</summary>
+    /// <summary>Tree sway: bends the top of a sprite sideways over time; "_Seed" sets each tree's phase.
+    /// "_UvRect" (u0, v0, u1, v1) is the sprite's place in its atlas; the bend stays inside it.</summary>
     public const string Sway = """
         #version 330
         in vec2 fragTexCoord;
@@ -63,12 +69,16 @@ public static class Shaders
         uniform sampler2D texture0;
         uniform float _Seed;
         uniform float _Time;
+        uniform vec4 _UvRect;
         out vec4 finalColor;
         void main() {
-            float height = 1.0 - fragTexCoord.y;
-            float bend = sin(_Time * 1.6 + _Seed) * 0.018 + sin(_Time * 2.9 + _Seed * 1.7) * 0.008;
-            vec2 uv = fragTexCoord + vec2(bend * height * height, 0.0);
-            finalColor = texture(texture0, uv) * fragColor;
+            vec2 span = max(_UvRect.zw - _UvRect.xy, vec2(1e-5));
+            vec2 local = (fragTexCoord - _UvRect.xy) / span;
+            float height = 1.0 - local.y;
+            float bend = sin(_Time * 1.6 + _Seed) * 0.035 + sin(_Time * 2.9 + _Seed * 1.7) * 0.015;
+            local.x += bend * height * height;
+            if (local.x < 0.0 || local.x > 1.0) discard;
+            finalColor = texture(texture0, _UvRect.xy + local * span) * fragColor;
         }
         """;
 }

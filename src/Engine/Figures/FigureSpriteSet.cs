@@ -33,14 +33,20 @@ public sealed class FigureSpriteSet
         }
     }
 
-    /// <summary>Renders every part and adds it to the atlas being built; call <see cref="Resolve"/> once it is built.</summary>
-    public static FigureSpriteSet Add(AtlasBuilder atlas, FigureModel model, string skin = "default", float pixelsPerUnit = 2f)
+    /// <summary>Renders every part (safe on any thread); add the result to an atlas with <see cref="AddTo"/>.</summary>
+    public static FigureSpriteSet Bake(FigureModel model, string skin = "default", float pixelsPerUnit = 2f) =>
+        new(model, skin, FigureBaker.Bake(model, skin, pixelsPerUnit), $"figure:{model.Name}:{skin}:");
+
+    /// <summary>Adds the rendered parts to the atlas being built; call <see cref="Resolve"/> once it is built.</summary>
+    public FigureSpriteSet AddTo(AtlasBuilder atlas)
     {
-        var baked = FigureBaker.Bake(model, skin, pixelsPerUnit);
-        string prefix = $"figure:{model.Name}:{skin}:";
-        for (int i = 0; i < baked.Length; i++) atlas.Add(prefix + i, baked[i].Image, pixelsPerUnit: pixelsPerUnit);
-        return new FigureSpriteSet(model, skin, baked, prefix);
+        for (int i = 0; i < baked.Length; i++) atlas.Add(prefix + i, baked[i].Image, pixelsPerUnit: baked[i].PixelsPerUnit);
+        return this;
     }
+
+    /// <summary>Renders every part and adds it to the atlas being built; call <see cref="Resolve"/> once it is built.</summary>
+    public static FigureSpriteSet Add(AtlasBuilder atlas, FigureModel model, string skin = "default", float pixelsPerUnit = 2f) =>
+        Bake(model, skin, pixelsPerUnit).AddTo(atlas);
 
     public void Resolve(SpriteAtlas atlas)
     {

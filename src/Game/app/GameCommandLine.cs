@@ -81,6 +81,7 @@ public static class GameCommandLine
         });
         root.Options.Add(WindowSize);
         // Subcommands go here: root.Subcommands.Add(...).
+        root.Subcommands.Add(Tools.ToolsCommand.Create());
         root.SetAction(result => runGame(ReadOptions(result)));
         return root;
     }

@@ -1,54 +1,44 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Font = Spirehold.Engine.Text.Font;
 using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Effects;
 using Spirehold.Engine.Figures;
 using Spirehold.Engine.Figures.Raster;
 using Spirehold.Engine.Text;
+using Spirehold.Game.Art.Drawings;
 using Spirehold.Game.Art.Effects;
 using Spirehold.Game.Art.Figures;
 using Spirehold.Game.Battle;
+using Font = Spirehold.Engine.Text.Font;
+using Material = Spirehold.Engine.Drawing.Material;
 
 namespace Spirehold.Game.Art;
 
 /// <summary>
 /// The art gallery (spirehold --gallery art): every figure playing every animation with its class's
-/// effects, the wizard, the four chests and the loading troupe. Needs a window (run under xvfb-run on
-/// a machine without a display). With --shots DIR it saves a screenshot of each page and closes; with
-/// --bench it shows fifty fighters with effects and prints the mean frame time.
+/// effects, the wizard, the chests and the loading troupe, the castle, the map, the arena, the icons
+/// and the shaders. Needs a window (run under xvfb-run on a machine without a display). The arrow keys
+/// turn the pages. --shots DIR saves a screenshot of every page and closes; --bench shows fifty fighters
+/// with effects and prints the mean frame time; --width and --height size the window.
 /// </summary>
 public static class ArtGallery
 {
-    private static readonly string[] Cycle = ["Idle", "Walk", "Run", "Attack", "Skill", "Death"];
-
-    private sealed class Actor
-    {
-        public required Figure Figure;
-        public required AnimationState State;
-        public required FigureSpriteSet Sprites;
-        public EffectInfo? Effects;
-        public string Label = "";
-        public int Step;
-        public float Clock;
-        public bool Cycles = true;
-    }
-
     public static int Run(string[] args)
     {
         string? shots = Value(args, "--shots");
         bool bench = args.Contains("--bench");
-        int width = int.TryParse(Value(args, "--width"), out var w) ? w : 1280;
-        int height = int.TryParse(Value(args, "--height"), out var h) ? h : 720;
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
+        int width = int.TryParse(Value(args, "--width"), out var w) && w > 0 ? w : 1280;
+        int height = int.TryParse(Value(args, "--height"), out var h) && h > 0 ? h : 720;
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null && OperatingSystem.IsLinux())
         {
             Console.Error.WriteLine("The art gallery needs a display. Run it under xvfb-run -a -s \"-screen 0 1920x1080x24\".");
             return 2;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling costs a lot on software GL and screenshots do not show it; parts are already antialiased.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Spirehold - art gallery");
         Raylib.SetTargetFPS(bench ? 0 : 60);
         try
@@ -70,80 +60,40 @@ public static class ArtGallery
 
     private static int Loop(RaylibRenderer renderer, string? shots, bool bench)
     {
-        var atlas = new AtlasBuilder();
-        var sets = new Dictionary<(string, string), FigureSpriteSet>();
-        FigureSpriteSet SetFor(string name, string skin = "default")
-        {
-            if (!sets.TryGetValue((name, skin), out var s)) sets[(name, skin)] = s = FigureSpriteSet.Add(atlas, FigureCatalog.Model(name), skin);
-            return s;
-        }
-        foreach (var name in FigureCatalog.Names) SetFor(name);
-        foreach (var skin in SpecialFigures.ChestSkins) SetFor("Chest", skin);
-        EffectRenderer.AddShapes(atlas);
-        atlas.Add("backdrop", Backdrop(960, 540));
-        atlas.Add("shadow", ShadowImage());
-        var built = atlas.Build(renderer);
-        foreach (var s in sets.Values) s.Resolve(built);
-        var effectsRenderer = new EffectRenderer();
-        effectsRenderer.Resolve(built);
-        var painter = new Painter(renderer) { ShapeSprite = built.White };
+        var stage = GalleryStage.Build(renderer);
+        var pages = bench ? [GalleryPages.Bench(stage)] : GalleryPages.All(stage);
 
-        var effects = new EffectSystem(99);
-        foreach (var t in EffectLibrary.All()) effects.Register(t);
-        Dictionary<HeroType, EffectInfo>? infos = null;
-        try { infos = EffectCatalog.Load(Path.Combine(AppContext.BaseDirectory, "resources")); }
-        catch (EffectCatalogException e) { Console.Error.WriteLine(e.Message); }
-
-        Font? font = null;
-        if (FontLocator.Find("DejaVu Sans", "bold") is { } path) font = new Font(new RaylibGlyphLoader(path, new TextureArena(renderer, 2048, 1024)));
-
-        var pages = new List<List<Actor>> { FightersPage(SetFor, infos, effects), SpecialsPage(SetFor) };
-        if (bench) pages = [BenchPage(SetFor, infos, effects)];
-
-        int page = 0, frame = 0, shot = 0;
+        int page = 0, frame = 0, pageFrame = 0;
+        const int ShotAt = 150;
         var clock = Stopwatch.StartNew();
-        double last = 0, measured = 0;
+        double last = 0, measured = 0, updateMs = 0;
         int measuredFrames = 0;
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
-            float dt = bench ? 1f / 60f : (float)Math.Min(0.05, now - last);
+            float dt = bench || shots is not null ? 1f / 60f : (float)Math.Min(0.05, now - last);
             last = now;
-            if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.Space)) page = (page + 1) % pages.Count;
-            if (Raylib.IsKeyPressed(KeyboardKey.Left)) page = (page + pages.Count - 1) % pages.Count;
+            if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.Space)) { page = (page + 1) % pages.Count; pageFrame = 0; }
+            if (Raylib.IsKeyPressed(KeyboardKey.Left)) { page = (page + pages.Count - 1) % pages.Count; pageFrame = 0; }
 
             var frameStart = Stopwatch.GetTimestamp();
-            foreach (var a in pages[page]) Advance(a, dt);
-            effects.Update(dt);
+            var current = pages[page];
+            current.Time += dt;
+            foreach (var a in current.Actors) a.Advance(dt);
+            stage.Effects.Update(dt);
+            if (frame >= 60) updateMs += Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
 
             renderer.BeginFrame(Colour.FromHex("#8FD3FF"));
-            float sw = renderer.Width, sh = renderer.Height;
-            var back = built["backdrop"];
-            renderer.DrawQuad(back.Texture,
-                new Vertex(new(0, 0), back.Uv(0, 1), Colour.White), new Vertex(new(0, sh), back.Uv(0, 0), Colour.White),
-                new Vertex(new(sw, sh), back.Uv(1, 0), Colour.White), new Vertex(new(sw, 0), back.Uv(1, 1), Colour.White));
-            // World: 1920 x 1080 reference units, y up from the bottom edge.
-            float k = sh / 1080f;
-            var world = new Affine(k, 0, 0, -k, (sw - 1920f * k) / 2f, sh);
-            var shadow = built["shadow"];
-            foreach (var a in pages[page])
-            {
-                if (a.Figure.Model.Name != "Troupe") DrawShadow(renderer, shadow, world, a.Figure);
-                a.Sprites.Draw(renderer, a.Figure, world);
-            }
-            foreach (var e in effects.Active) effectsRenderer.Draw(renderer, e, world);
-            if (font is not null && !bench)
-                foreach (var a in pages[page])
-                {
-                    if (a.Label.Length == 0) continue;
-                    var p = world.Apply(a.Figure.Position + new Vector2(0, -22));
-                    var layout = TextLayout.Build(font, RichText.Parse(a.Label), 20f * k * 1.4f, 0, HorizontalAlign.Center);
-                    TextPainter.Draw(painter, font, layout, new Affine(1, 0, 0, -1, 0, 0), new Vector2(p.X - layout.Width / 2f, -p.Y), Colour.White, (float)now, outline: Colour.FromHex("#2B2A3A"), outlineWidth: 3f);
-                }
-            if (shots is not null && frame == 150 + shot * 150)
+            var f = stage.Frame(current.Time);
+            current.Back?.Invoke(f);
+            foreach (var a in current.Actors) a.Draw(stage, f);
+            foreach (var e in stage.Effects.Active) stage.EffectRenderer.Draw(renderer, e, current.ActorSpace(f));
+            current.Front?.Invoke(f);
+            if (!bench) f.Label(current.Title, new Vector2(960, 1050), 34f);
+            if (shots is not null && pageFrame == ShotAt)
             {
                 Directory.CreateDirectory(shots);
-                string file = Path.Combine(Path.GetFullPath(shots), $"gallery-{(bench ? "bench" : shot == 0 ? "figures" : "specials")}-{renderer.Width}x{renderer.Height}.png");
+                string file = Path.Combine(Path.GetFullPath(shots), $"gallery-{current.Name}-{renderer.Width}x{renderer.Height}.png");
                 if (!renderer.RequestScreenshot(file, out var error)) Console.Error.WriteLine(error);
                 else Console.WriteLine($"wrote {file}");
             }
@@ -151,141 +101,71 @@ public static class ArtGallery
             double ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             if (frame >= 60) { measured += ms; measuredFrames++; }
             frame++;
-            if (shots is not null && frame == 151 + shot * 150)
+            pageFrame++;
+            if (shots is not null && pageFrame > ShotAt)
             {
-                shot++;
-                if (shot >= pages.Count) break;
-                page = shot;
+                if (page + 1 >= pages.Count) break;
+                page++;
+                pageFrame = 0;
+                stage.Effects.Clear();
             }
             if (bench && measuredFrames >= 600) break;
         }
-        if (bench || shots is not null)
-            Console.WriteLine($"frames: {measuredFrames}, mean frame {measured / Math.Max(1, measuredFrames):F2} ms ({pages[page].Count} figures, {renderer.Stats.Quads} quads in the last frame)");
+        if (bench)
+            Console.WriteLine($"frames: {measuredFrames}, mean frame {measured / Math.Max(1, measuredFrames):F2} ms, of which animation and effects {updateMs / Math.Max(1, measuredFrames):F2} ms ({pages[page].Actors.Count} figures, {renderer.Stats.Quads} quads in the last frame)");
         return 0;
     }
+}
 
-    private static void DrawShadow(IRenderer renderer, Sprite s, Affine world, Figure f)
-    {
-        var c = world.Apply(f.Position);
-        float rx = 34f * f.Scale * world.A, ry = rx * 0.28f;
-        var tint = new Colour(1, 1, 1, 0.9f);
-        renderer.DrawQuad(s.Texture,
-            new Vertex(new(c.X - rx, c.Y - ry), s.Uv(0, 1), tint), new Vertex(new(c.X - rx, c.Y + ry), s.Uv(0, 0), tint),
-            new Vertex(new(c.X + rx, c.Y + ry), s.Uv(1, 0), tint), new Vertex(new(c.X + rx, c.Y - ry), s.Uv(1, 1), tint));
-    }
+/// <summary>Everything the gallery draws with: the atlas, figure sprites, effects, shaders and the font.</summary>
+internal sealed class GalleryStage
+{
+    public required IRenderer Renderer;
+    public required Painter Painter;
+    public required SpriteAtlas Atlas;
+    public required Dictionary<(string, string), FigureSpriteSet> Figures;
+    public required EffectSystem Effects;
+    public required EffectRenderer EffectRenderer;
+    public Dictionary<HeroType, EffectInfo>? EffectInfos;
+    public Font? Font;
+    public Material? Transition, Dissolve, Sway;
 
-    /// <summary>The soft drop shadow under every figure.</summary>
-    public static PixelImage ShadowImage()
+    public static GalleryStage Build(IRenderer renderer)
     {
-        var c = new VectorCanvas(96, 32);
-        c.Draw(Shape.Ellipse(48, 16, 80, 20), ShapeStyle.Soft(new Colour(0.17f, 0.16f, 0.23f, 0.3f), 6f));
-        return c.ToImage();
-    }
-
-    private static void Advance(Actor a, float dt)
-    {
-        a.Clock -= dt;
-        if (a.Cycles && a.Clock <= 0f)
+        var art = GameArt.Build(renderer, atlas => atlas.Add("gallery:backdrop", Backdrop(960, 540)));
+        Console.WriteLine($"art painted and packed in {art.PaintMilliseconds:F0} ms");
+        var sets = GameArt.FigureSkins().ToDictionary(p => p, p => art.Figure(p.Figure, p.Skin));
+        var stage = new GalleryStage
         {
-            string name = Cycle[a.Step % Cycle.Length];
-            a.Step++;
-            bool loop = name is "Idle" or "Walk" or "Run";
-            var entry = a.State.SetAnimation(0, name, loop);
-            a.Clock = loop ? 1.6f : entry.Animation.Duration + (name == "Death" ? 1.0f : 0.25f);
-        }
-        a.State.Update(dt);
-        a.State.Apply(a.Figure);
-    }
-
-    private static List<Actor> FightersPage(Func<string, string, FigureSpriteSet> set, Dictionary<HeroType, EffectInfo>? infos, EffectSystem effects)
-    {
-        var list = new List<Actor>();
-        for (int t = 0; t < FigureCatalog.ByClass.Length; t++)
-        {
-            if (FigureCatalog.ByClass[t] is not { } name) continue;
-            int i = t < 10 ? t : t - 11;
-            bool hero = t < 10;
-            var pos = new Vector2(150 + i * 180, hero ? 610 : 190);
-            list.Add(Fighter(set, name, pos, 1.6f, !hero, infos?.GetValueOrDefault((HeroType)t), effects, i * 0.37f));
-        }
-        return list;
-    }
-
-    private static Actor Fighter(Func<string, string, FigureSpriteSet> set, string name, Vector2 pos, float scale, bool flip, EffectInfo? info, EffectSystem effects, float offset)
-    {
-        var model = FigureCatalog.Model(name);
-        var a = new Actor
-        {
-            Figure = new Figure(model) { Position = pos, Scale = scale, FlipX = flip },
-            State = new AnimationState(model),
-            Sprites = set(name, "default"),
-            Effects = info,
-            Label = name == "DarkKnight" ? "Dark Knight" : name == "HogGoblin" ? "Hog-goblin" : name == "OrcMage" ? "Orc Mage" : name == "OrcMarauder" ? "Orc Marauder" : name == "RabidBear" ? "Rabid Bear" : name,
-            Clock = offset,
+            Renderer = renderer, Painter = new Painter(renderer) { ShapeSprite = art.Atlas.White }, Atlas = art.Atlas,
+            Figures = sets, Effects = GameArt.NewEffectSystem(99), EffectRenderer = art.Effects,
         };
-        if (model.FindAnimation("Fire") is not null) a.State.SetAnimation(1, "Fire", true).TimeScale = 0.75f;
-        a.State.Event += (entry, e) =>
-        {
-            if (a.Effects is not { } fx) return;
-            bool attack = e.Name.Equals("attackhit", StringComparison.OrdinalIgnoreCase);
-            bool skill = e.Name.Equals("skillhit", StringComparison.OrdinalIgnoreCase) || e.Name.Equals("teleport", StringComparison.OrdinalIgnoreCase);
-            if (!attack && !skill) return;
-            // Show one effect per hit event here; the fight screen spaces repeats by the record's delays.
-            var offsetUnits = attack ? fx.attackOffset : fx.skillOffset;
-            var sc = attack ? fx.attackEffectScale : fx.skillEffectScale;
-            float side = a.Figure.FlipX ? -1f : 1f;
-            var at = a.Figure.Position + new Vector2(offsetUnits.X * side, offsetUnits.Y) * a.Figure.Scale;
-            effects.Spawn(attack ? fx.attackEffect : fx.skillEffect, at, new Vector2(sc.X * side, sc.Y) * a.Figure.Scale * 0.6f);
-        };
-        return a;
+        try { stage.EffectInfos = EffectCatalog.Load(Path.Combine(AppContext.BaseDirectory, "resources")); }
+        catch (EffectCatalogException e) { Console.Error.WriteLine(e.Message); }
+        if (FontLocator.Find("DejaVu Sans", "bold") is { } path) stage.Font = new Font(new RaylibGlyphLoader(path, new TextureArena(renderer)));
+        stage.Transition = Shader(renderer, "transition", Shaders.Transition);
+        stage.Dissolve = Shader(renderer, "dissolve", Shaders.Dissolve);
+        stage.Sway = Shader(renderer, "sway", Shaders.Sway);
+        return stage;
     }
 
-    private static List<Actor> SpecialsPage(Func<string, string, FigureSpriteSet> set)
+    private static Material? Shader(IRenderer renderer, string name, string source)
     {
-        var list = new List<Actor>();
-        var wizard = FigureCatalog.Model("Wizard");
-        var w = new Actor { Figure = new Figure(wizard) { Position = new(220, 560), Scale = 2.6f }, State = new AnimationState(wizard), Sprites = set("Wizard", "default"), Label = "Wizard: Talk", Cycles = false };
-        w.State.SetAnimation(0, "Talk", true);
-        list.Add(w);
-        var w2 = new Actor { Figure = new Figure(wizard) { Position = new(480, 560), Scale = 2.6f }, State = new AnimationState(wizard), Sprites = set("Wizard", "default"), Label = "Wizard: Idle", Cycles = false };
-        w2.State.SetAnimation(0, "Idle", true);
-        list.Add(w2);
-        string[] chestAnims = ["Closed2", "Ready", "Open", "Opened"];
-        var chest = FigureCatalog.Model("Chest");
-        for (int i = 0; i < 4; i++)
-        {
-            string skin = SpecialFigures.ChestSkins[i];
-            var c = new Actor
-            {
-                Figure = new Figure(chest) { Position = new(800 + i * 290, 560), Scale = 2.6f, Skin = skin },
-                State = new AnimationState(chest), Sprites = set("Chest", skin), Label = $"{skin}: {chestAnims[i]}", Cycles = false,
-            };
-            c.State.SetAnimation(0, chestAnims[i], true);
-            if (chestAnims[i] == "Open") { c.State.SetAnimation(0, "Open", false); c.State.AddAnimation(0, "Idle_Open", true); }
-            list.Add(c);
-        }
-        var troupe = FigureCatalog.Model("Troupe");
-        var tr = new Actor { Figure = new Figure(troupe) { Position = new(960, 140), Scale = 1.7f }, State = new AnimationState(troupe), Sprites = set("Troupe", "default"), Label = "Loading troupe", Cycles = false };
-        int track = 0;
-        foreach (var name in new[] { "archer", "bear", "hoggoblin", "knight", "mage", "orc", "rogue", "warg", "warrior" }) tr.State.SetAnimation(track++, name, true);
-        tr.State.TimeScale = 0.6f;
-        list.Add(tr);
-        return list;
+        var program = renderer.CreateShader(name, source);
+        if (program.IsValid) return new Material(program, name);
+        Console.Error.WriteLine($"Shader \"{name}\" did not compile: {program.Error}");
+        return null;
     }
 
-    private static List<Actor> BenchPage(Func<string, string, FigureSpriteSet> set, Dictionary<HeroType, EffectInfo>? infos, EffectSystem effects)
+    public FigureSpriteSet Set(string figure, string skin = "default") => Figures[(figure, skin)];
+
+    /// <summary>This frame's drawing context: the 1920 x 1080 reference canvas fitted to the window, y up.</summary>
+    public GalleryFrame Frame(float time)
     {
-        var list = new List<Actor>();
-        var names = FigureCatalog.ByClass.Select((n, t) => (n, t)).Where(p => p.n is not null).ToList();
-        for (int i = 0; i < 50; i++)
-        {
-            var (name, t) = names[i % names.Count];
-            var pos = new Vector2(110 + (i % 10) * 190, 120 + (i / 10) * 200);
-            var a = Fighter(set, name!, pos, 1.2f, i % 2 == 1, infos?.GetValueOrDefault((HeroType)t), effects, i * 0.13f);
-            a.Label = "";
-            list.Add(a);
-        }
-        return list;
+        float sw = Renderer.Width, sh = Renderer.Height;
+        float k = MathF.Min(sh / 1080f, sw / 1920f);
+        var world = new Affine(k, 0, 0, -k, (sw - 1920f * k) / 2f, sh - (sh - 1080f * k) / 2f);
+        return new GalleryFrame(this, world, k, time);
     }
 
     /// <summary>A soft storybook backdrop: sky, far hills, near meadow, a few clouds.</summary>
@@ -310,5 +190,46 @@ public static class ArtGallery
         var path = ShapeStyle.Solid(Colour.FromHex("#D8C9A4"));
         c.Draw(Shape.RoundRect(w / 2f, h * 0.63f, w * 1.1f, h * 0.07f, h * 0.035f), path);
         return c.ToImage();
+    }
+}
+
+/// <summary>Drawing helpers for one gallery frame, in reference units (1920 x 1080, y up).</summary>
+internal readonly struct GalleryFrame(GalleryStage stage, Affine world, float scale, float time)
+{
+    public readonly GalleryStage Stage = stage;
+    public readonly Affine World = world;
+    public readonly float Scale = scale;
+    public readonly float Time = time;
+
+    /// <summary>A sprite placed by its pivot at a point of a space, sized by its pixels per unit.</summary>
+    public void Sprite(string name, in Affine space, Vector2 at, float size = 1f, Colour? tint = null, Vector2? stretch = null)
+    {
+        var s = Stage.Atlas[name];
+        var wsize = s.WorldSize * size * (stretch ?? Vector2.One);
+        var r = new Rect(at.X - s.Pivot.X * wsize.X, at.Y - s.Pivot.Y * wsize.Y, wsize.X, wsize.Y);
+        Stage.Painter.Sprite(s, space, r, tint ?? Colour.White);
+    }
+
+    public void Panel(string name, Rect r, Colour? tint = null, float border = 1f) =>
+        Stage.Painter.NineSlice(Stage.Atlas[name], World, r, tint ?? Colour.White, border);
+
+    /// <summary>An outlined label centred (both ways) on a point of the reference canvas.</summary>
+    public void Label(string text, Vector2 at, float size = 26f, string colour = "#FFFFFF")
+    {
+        if (Stage.Font is not { } font || text.Length == 0) return;
+        var p = World.Apply(at);
+        var layout = TextLayout.Build(font, RichText.Parse(text), size * Scale, 0, HorizontalAlign.Center);
+        TextPainter.Draw(Stage.Painter, font, layout, new Affine(1, 0, 0, -1, 0, 0), new Vector2(p.X - layout.Width / 2f, -p.Y + layout.Height / 2f),
+            Colour.FromHex(colour), Time, outline: Colour.FromHex("#2B2A3A"), outlineWidth: MathF.Max(2f, size * Scale * 0.12f));
+    }
+
+    /// <summary>The backdrop over the whole window.</summary>
+    public void Backdrop()
+    {
+        var r = Stage.Renderer;
+        var s = Stage.Atlas["gallery:backdrop"];
+        r.DrawQuad(s.Texture,
+            new Vertex(new(0, 0), s.Uv(0, 1), Colour.White), new Vertex(new(0, r.Height), s.Uv(0, 0), Colour.White),
+            new Vertex(new(r.Width, r.Height), s.Uv(1, 0), Colour.White), new Vertex(new(r.Width, 0), s.Uv(1, 1), Colour.White));
     }
 }

@@ -56,10 +56,13 @@ public class CombatStats
 
         var sim = new Simulation();
         sim.Initialize(near, far);
-        for (int step = 0; step < MEASURE_STEPS; step++)
-            sim.NextStep(false);
-
+        // Stepping without history would copy the whole state every step only to throw the old one
+        // away; nobody can die and nothing here reads a step's records, so the one state is advanced
+        // in place, with the same draws and the same totals.
         SimulationState end = sim.GetCurrentState();
+        for (int step = 0; step < MEASURE_STEPS && !end.GetGameOver(); step++)
+            end.NextStep();
+
         double damage = 0, heal = 0;
         foreach (Hero hero in end.GetTeam1())
         {

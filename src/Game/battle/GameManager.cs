@@ -1,4 +1,5 @@
 using Spirehold.Engine.Randomness;
+using Spirehold.Engine.Services;
 
 namespace Spirehold.Game.Battle;
 
@@ -34,12 +35,17 @@ public sealed class GameManager
         this.playerLevelMultiplier = playerLevelMultiplier;
     }
 
-    /// <summary>Makes this the run's manager and its seedless simulation.</summary>
-    public void Initialize()
+    /// <summary>When the manager comes to life at start: it becomes the run's manager, keeps the screen
+    /// awake through long fights and starts the social platform once.</summary>
+    public void OnCreated()
     {
         instance = this;
-        sim = new Simulation();
+        Platform.Screen.NeverSleep = true;
+        if (!Platform.Social.IsInitialized) Platform.Social.Initialize();
     }
+
+    /// <summary>The seedless simulation; called once by the start-up sequence.</summary>
+    public void Initialize() => sim = new Simulation();
 
     public List<Hero> GetTeam1() => team1;
     public List<Hero> GetTeam2() => team2;

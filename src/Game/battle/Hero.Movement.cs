@@ -45,7 +45,7 @@ public sealed partial class Hero
         foreach (var (nx, ny) in Helper.GetNeighborCoordinates(target.xPos, target.yPos))
         {
             var n = state.tiles[nx, ny];
-            if (n.characters.Count == 0) free.Add(n);
+            if (n.GetCharacterCount() == 0) free.Add(n);
         }
         var destination = FindFurthestTargetTile(free);
         free.Clear();
@@ -62,8 +62,8 @@ public sealed partial class Hero
         var state = State;
         foreach (var (x, y) in Helper.GetNeighborCoordinates(currentTile!.xPos, currentTile.yPos))
         {
-            var list = state.tiles[x, y].characters;
-            if (list.Count == 1 && list[0].isTeam2 != isTeam2) return true;
+            var list = state.tiles[x, y].occupants;
+            if (list is { Count: 1 } && list[0].isTeam2 != isTeam2) return true;
         }
         return false;
     }

@@ -42,25 +42,28 @@ public sealed partial class Hero
         var cur = isAttack ? targetedHero : skillTargetHero;
         bool curValid = false;
 
+        // A kept target found alive in reach is itself a candidate, so the answer is settled the moment
+        // it is seen; the rest of the scan could not change it.
         if (actionType == ActionType.MELEE)
         {
             foreach (var (x, y) in Helper.GetNeighborCoordinates(currentTile!.xPos, currentTile.yPos))
-                ScanTile(state.tiles[x, y], cur, candidates, ref curValid);
+                if (ScanTile(state.tiles[x, y], cur, candidates, ref curValid)) break;
         }
         else
         {
             var scan = ctx.scanTiles;
             state.FillTeamTiles(!isTeam2, scan);
-            for (int i = 0; i < scan.Count; i++) ScanTile(scan[i], cur, candidates, ref curValid);
+            for (int i = 0; i < scan.Count; i++)
+                if (ScanTile(scan[i], cur, candidates, ref curValid)) break;
             scan.Clear();
         }
 
-        if (candidates.Count == 0) return false;
-        if (curValid)
+        if (curValid && candidates.Count > 0)
         {
             candidates.Clear();
             return true;
         }
+        if (candidates.Count == 0) return false;
 
         Hero chosen;
         if (actionType == ActionType.MELEE)
@@ -81,17 +84,24 @@ public sealed partial class Hero
         return true;
     }
 
-    private void ScanTile(Tile tile, Hero? cur, List<Hero> candidates, ref bool curValid)
+    // True once the kept target has been seen alive as an enemy candidate.
+    private bool ScanTile(Tile tile, Hero? cur, List<Hero> candidates, ref bool curValid)
     {
-        var list = tile.characters;
+        var list = tile.occupants;
+        if (list == null) return false;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             bool dying = !isImmortal && c.currentHp <= 0f && !c.HasTalent(TalentType.CHEATDEATH);
             if (dying) continue;
             if (c == cur) curValid = true;
-            if (c.isTeam2 != isTeam2) candidates.Add(c);
+            if (c.isTeam2 != isTeam2)
+            {
+                candidates.Add(c);
+                if (c == cur) return true;
+            }
         }
+        return false;
     }
 
     // The preferred target if adjacent; otherwise the one furthest along this side's direction of advance.
@@ -123,6 +133,6 @@ public sealed partial class Hero
         State.FillTeamTiles(!isTeam2, enemyTiles);
         var t = attackType == ActionType.STEALTH ? FindFurthestTargetTile(enemyTiles) : FindClosestTargetTile(enemyTiles);
         enemyTiles.Clear();
-        if (t != null && t.characters.Count > 0) preferredTarget = t.characters[0];
+        if (t != null && t.GetCharacterCount() > 0) preferredTarget = t.characters[0];
     }
 }

@@ -1,6 +1,5 @@
-using System.Globalization;
 using System.Text.Json.Serialization;
-using Spirehold.Engine.Randomness;
+using Spirehold.Engine.Time;
 
 namespace Spirehold.Game.Battle;
 
@@ -14,9 +13,8 @@ public partial class HeroData
 {
     public const int TALENT_COUNT = (int)TalentType.count;
 
-    /// <summary>The text that stands for "never": the smallest date in the platform's default
-    /// date-time form, as every other timestamp text.</summary>
-    public static string MinDateText => DateTime.MinValue.ToString(CultureInfo.CurrentCulture);
+    /// <summary>The text that stands for "never", in the form of every other timestamp text.</summary>
+    public static string MinDateText => TimestampText.NeverText;
 
     public string name = "";
     public int id;

@@ -1,4 +1,5 @@
 using Spirehold.Engine.Json;
+using Spirehold.Engine.Resources;
 
 namespace Spirehold.Game.Battle;
 
@@ -11,6 +12,9 @@ public class LevelJson
     public const int ENEMY_FIRST_ROW = 5;
     public const int ENEMY_LAST_ROW = 8;
     public const int GRID_COLUMNS = 4;
+
+    /// <summary>The shipped level definitions, by resource path.</summary>
+    public const string RESOURCE_PATH = "LevelJSON/levelInfo";
 
     public int Count => levelInfoDatas.Count;
 
@@ -44,6 +48,10 @@ public class LevelJson
         levels.Validate();
         return levels;
     }
+
+    /// <summary>The shipped level definitions, read and checked. A missing or unreadable file raises a
+    /// <see cref="ResourceException"/>, unusable content a <see cref="LevelContentException"/>.</summary>
+    public static LevelJson Load(ResourceLoader resources) => Parse(resources.LoadText(RESOURCE_PATH));
 
     /// <summary>Checks every entry; the first fault found is raised.</summary>
     public void Validate()

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Spirehold.Engine.Json;
+using Spirehold.Engine.Logging;
 using Spirehold.Engine.Randomness;
 
 namespace Spirehold.Game.Battle;
@@ -108,7 +108,7 @@ public sealed class Simulation
     {
         if (index < 0 || index >= history.Count)
         {
-            Debug.WriteLine("index historyde yok");
+            DevLog.Line("index historyde yok");
             return;
         }
         currentStep = index;
@@ -129,7 +129,7 @@ public sealed class Simulation
         if (step >= history.Count)
         {
             // Stepped on without keeping history: there is no stored state to go back to.
-            Debug.WriteLine("index historyde yok");
+            DevLog.Line("index historyde yok");
             return;
         }
         currentStep = step;

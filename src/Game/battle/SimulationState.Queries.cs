@@ -21,8 +21,15 @@ public sealed partial class SimulationState
         for (int i = 0; i < side.Count; i++)
         {
             var tile = side[i].currentTile!;
-            if (!result.Contains(tile)) result.Add(tile);
+            if (!ContainsTile(result, tile)) result.Add(tile);
         }
+    }
+
+    private static bool ContainsTile(List<Tile> tiles, Tile tile)
+    {
+        for (int i = 0; i < tiles.Count; i++)
+            if (ReferenceEquals(tiles[i], tile)) return true;
+        return false;
     }
 
     /// <summary>For each listed hero, each free neighbour of its tile; a tile next to several heroes
@@ -43,7 +50,7 @@ public sealed partial class SimulationState
             foreach (var (x, y) in Helper.GetNeighborCoordinates(tile.xPos, tile.yPos))
             {
                 var n = tiles[x, y];
-                if (n.characters.Count == 0) result.Add(n);
+                if (n.GetCharacterCount() == 0) result.Add(n);
             }
         }
     }
@@ -69,7 +76,7 @@ public sealed partial class SimulationState
     private bool HasFreeNeighbor(Tile tile)
     {
         foreach (var (x, y) in Helper.GetNeighborCoordinates(tile.xPos, tile.yPos))
-            if (tiles[x, y].characters.Count == 0) return true;
+            if (tiles[x, y].GetCharacterCount() == 0) return true;
         return false;
     }
 

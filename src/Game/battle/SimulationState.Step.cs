@@ -15,7 +15,8 @@ public sealed partial class SimulationState
         for (int x = 0; x < Helper.GRID_WIDTH; x++)
             for (int y = 0; y < Helper.GRID_HEIGHT; y++)
             {
-                var list = tiles[x, y].characters;
+                var list = tiles[x, y].occupants;
+                if (list == null) continue;
                 for (int i = 0; i < list.Count;)
                 {
                     var hero = list[i];
@@ -82,7 +83,8 @@ public sealed partial class SimulationState
         for (int x = 0; x < Helper.GRID_WIDTH; x++)
             for (int y = 0; y < Helper.GRID_HEIGHT; y++)
             {
-                var list = tiles[x, y].characters;
+                var list = tiles[x, y].occupants;
+                if (list == null) continue;
                 for (int i = 0; i < list.Count; i++)
                     if (!list[i].CheckSkill()) list[i].CheckAttack();
             }
@@ -98,9 +100,11 @@ public sealed partial class SimulationState
     {
         bool movedBefore = h.hasMoved;
         h.hasMoved = false;
-        bool crowded = h.currentTile!.characters.Count > 1;
+        bool crowded = h.currentTile!.GetCharacterCount() > 1;
         if (!(movedBefore && crowded) && (h.CheckAttack() || h.CheckSkill())) return;
 
+        // Only walkers and stealthy heroes move, and only when free to act: skip gathering tiles for the rest.
+        if (h.isStunned || h.isInterrupted || (h.attackType != ActionType.MELEE && h.attackType != ActionType.STEALTH)) return;
         var enemies = h.isTeam2 ? team1 : team2;
         var candidates = context.moveTiles;
         if (h.attackType == ActionType.STEALTH) FillTilesFromHeroes(enemies, candidates);

@@ -13,7 +13,8 @@ public sealed partial class SimulationState
     public readonly Tile[,] tiles = new Tile[Helper.GRID_WIDTH, Helper.GRID_HEIGHT];
     public List<Hero> team1;
     public List<Hero> team2;
-    public Dictionary<int, Hero> charDict = new();
+    /// <summary>Hero by battle id, for every hero of the two side lists.</summary>
+    public HeroIdMap charDict;
     public int characterCounter;
     public int gameOverState = -1;
     public int team1DeadCount;
@@ -25,13 +26,14 @@ public sealed partial class SimulationState
     /// <summary>An empty grid on the global generator.</summary>
     public SimulationState() : this(BattleContext.Global()) { }
 
-    public SimulationState(BattleContext context) : this(context, 0) { }
+    public SimulationState(BattleContext context) : this(context, 0, 0) { }
 
-    private SimulationState(BattleContext context, int teamCapacity)
+    private SimulationState(BattleContext context, int teamCapacity, int idCapacity)
     {
         this.context = context;
         team1 = new List<Hero>(teamCapacity);
         team2 = new List<Hero>(teamCapacity);
+        charDict = new HeroIdMap(idCapacity);
     }
 
     /// <summary>Places both sides on their start tiles and gives every hero an id and a first target.
@@ -131,7 +133,8 @@ public sealed partial class SimulationState
         for (int x = 0; x < Helper.GRID_WIDTH; x++)
             for (int y = 0; y < Helper.GRID_HEIGHT; y++)
             {
-                var list = tiles[x, y].characters;
+                var list = tiles[x, y].occupants;
+                if (list == null) continue;
                 for (int i = 0; i < list.Count; i++) action(list[i]);
             }
     }
@@ -140,7 +143,7 @@ public sealed partial class SimulationState
     /// and every hero reference is pointed at the new state's heroes (or cleared when the hero is dead).</summary>
     public SimulationState Copy()
     {
-        var copy = new SimulationState(context, team1.Count + team2.Count);
+        var copy = new SimulationState(context, team1.Count + team2.Count, characterCounter);
         var newTiles = copy.tiles;
         for (int x = 0; x < Helper.GRID_WIDTH; x++)
             for (int y = 0; y < Helper.GRID_HEIGHT; y++)
@@ -149,7 +152,8 @@ public sealed partial class SimulationState
         for (int x = 0; x < Helper.GRID_WIDTH; x++)
             for (int y = 0; y < Helper.GRID_HEIGHT; y++)
             {
-                var list = newTiles[x, y].characters;
+                var list = newTiles[x, y].occupants;
+                if (list == null) continue;
                 for (int i = 0; i < list.Count; i++)
                 {
                     var hero = list[i];
@@ -161,7 +165,6 @@ public sealed partial class SimulationState
                 }
             }
 
-        copy.charDict.EnsureCapacity(copy.team1.Count + copy.team2.Count);
         copy.UpdateCharacterDictionary();
         RepointTargets(team1, copy);
         RepointTargets(team2, copy);

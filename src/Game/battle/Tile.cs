@@ -4,22 +4,23 @@ namespace Spirehold.Game.Battle;
 /// arrival order, which is the order every rule walks them in.</summary>
 public sealed class Tile
 {
-    public readonly List<Hero> characters;
+    /// <summary>Null until a hero first stands here: most tiles stay empty, and every step copies all of them.</summary>
+    internal List<Hero>? occupants;
     public readonly SimulationState simState;
     public readonly int xPos;
     public readonly int yPos;
     /// <summary>Free text for the battle test bench display.</summary>
     public string? debugStr;
 
-    public Tile(int xPos, int yPos, SimulationState simState) : this(xPos, yPos, simState, 0) { }
-
-    private Tile(int xPos, int yPos, SimulationState simState, int capacity)
+    public Tile(int xPos, int yPos, SimulationState simState)
     {
         this.xPos = xPos;
         this.yPos = yPos;
         this.simState = simState;
-        characters = new List<Hero>(capacity);
     }
+
+    /// <summary>The heroes on this tile in arrival order.</summary>
+    public List<Hero> characters => occupants ??= new List<Hero>(2);
 
     public void AddCharacter(Hero? c)
     {
@@ -29,10 +30,10 @@ public sealed class Tile
     }
 
     /// <summary>Removes the first occurrence; the hero's own position is left to the caller.</summary>
-    public void RemoveCharacter(Hero c) => characters.Remove(c);
+    public void RemoveCharacter(Hero c) => occupants?.Remove(c);
 
     public List<Hero> GetCharactersList() => characters;
-    public int GetCharacterCount() => characters.Count;
+    public int GetCharacterCount() => occupants?.Count ?? 0;
     public int GetXPos() => xPos;
     public int GetYPos() => yPos;
     public SimulationState GetSimulationState() => simState;
@@ -56,8 +57,13 @@ public sealed class Tile
     /// point at their old tiles; the state copy re-points them.</summary>
     public Tile Copy(SimulationState state)
     {
-        var tile = new Tile(xPos, yPos, state, characters.Count) { debugStr = debugStr };
-        foreach (var hero in characters) tile.characters.Add(hero.Copy());
+        var tile = new Tile(xPos, yPos, state) { debugStr = debugStr };
+        if (occupants is { Count: > 0 } list)
+        {
+            var copies = new List<Hero>(list.Count);
+            foreach (var hero in list) copies.Add(hero.Copy());
+            tile.occupants = copies;
+        }
         return tile;
     }
 }

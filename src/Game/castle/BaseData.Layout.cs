@@ -21,7 +21,7 @@ public partial class BaseData
     /// </summary>
     public void SetRoom(RoomData newRoom, int slotId, InputMode mode)
     {
-        if (!rooms[slotId].IsEmptySpot()) RemoveRoom(slotId, InputMode.None);
+        if (rooms[slotId] != null) RemoveRoom(slotId, InputMode.None);
         rooms[slotId] = newRoom;
         var player = Player;
         if (newRoom.id > 0) player.roomDataDict[newRoom.id] = newRoom;
@@ -38,19 +38,14 @@ public partial class BaseData
     }
 
     /// <summary>
-    /// Takes the room off a spot, leaving an empty spot record (the form a save reads back). Outside a swap a training room ends the training
+    /// Takes the room off a spot, leaving an empty spot record (the form a save reads back). A locked
+    /// spot that was paid for becomes an open empty spot the same way, and stays open after a reload. Outside a swap a training room ends the training
     /// of its hero and a living quarters gives its places back one at a time.
     /// </summary>
     public void RemoveRoom(int slotId, InputMode mode)
     {
         var room = rooms[slotId];
         if (room == null) return;
-        // An opened locked spot leaves as well: otherwise the lock would come back with the next load.
-        if (room.IsEmptySpot())
-        {
-            if (room.isLocked) rooms[slotId] = new RoomData();
-            return;
-        }
         if (mode != InputMode.Move)
         {
             if (room.roomType == RoomType.TrainingRoom) room.GetHeroInTraining()?.EndTraining();

@@ -126,6 +126,33 @@ public partial class RoomData
 
     public void InitializeRoom() => UpdateRoomActivation();
 
+    /// <summary>A new cycle from zero (after a merge), whether the room runs or stands still.</summary>
+    public void RestartCycle()
+    {
+        var now = Player.currentTime;
+        LastActivation = now;
+        StopTime = now;
+    }
+
+    /// <summary>Gems to finish the running cycle now: one per started 6 seconds left.</summary>
+    public int GetFinishPrice() => RealTime.SkipPrice(GetActivationCooldown() - GetRemainingTimeForActivation());
+
+    /// <summary>
+    /// Finishes the cycle for gems: the hero arrives now and a new cycle starts from zero (a stopped room
+    /// restarts with nothing elapsed). Refused while the roster is full, so gems never buy a hero the
+    /// roster has no place for, and for rooms without a hero cycle.
+    /// </summary>
+    public bool TryFinishWithGems()
+    {
+        var player = Player;
+        if (activationType != ActivationType.Hero || player.IsHeroStorageFull()) return false;
+        if (!player.TryBuyWithGems(GetFinishPrice())) return false;
+        Activate(player);
+        StopTime = player.currentTime;
+        SaveLoadManager.instance?.SavePlayerData();
+        return true;
+    }
+
     /// <summary>The coin generator's capacity: ten times the gold reward of the level below the highest
     /// unlocked one, per generator level; 3000 per level before any map level is won.</summary>
     public double GetResourceCoinCap()
@@ -174,6 +201,13 @@ public partial class RoomData
     }
 
     public int GetId() => id;
+
+    /// <summary>Coins the room sells for: half the base price of its level.</summary>
+    public double GetSellPrice()
+    {
+        var info = ResourceManager.GetInstance().GetRoomInfo(roomType);
+        return info == null ? 0 : RoomRules.GetSellPrice(info.cost, level);
+    }
 
     /// <summary>True when this room produces heroes of the class.</summary>
     public bool CheckHeroTypeRoomType(HeroType heroType) => PlayerData.HeroTypeForRoom(roomType) == heroType;

@@ -27,13 +27,4 @@ public partial class PlayerData
 
     /// <summary>Announces that a chest was opened or a slot unlocked.</summary>
     public static void CallOnChestUpdatedEvent() => OnChestsUpdated?.Invoke();
-
-    // The change detection of the per-frame update announces the currencies through these.
-    internal static void ThrowCoinChanged() => OnCoinChanged?.Invoke();
-    internal static void ThrowGemsChanged() => OnGemsChanged?.Invoke();
-    internal static void ThrowHeroEnergyChanged() => OnHeroEnergyChanged?.Invoke();
-    internal static void ThrowHeroStorageUpdated() => OnHeroStorageUpdated?.Invoke();
-    internal static void ThrowRoomTypeLevelUpdated() => OnRoomTypeLevelUpdated?.Invoke();
-    internal static void ThrowRerollTokenChanged() => OnRerollTokenChanged?.Invoke();
-    internal static void ThrowTacticsTokenChanged() => OnTacticsTokenChanged?.Invoke();
 }

@@ -33,6 +33,26 @@ public partial class PlayerData
         ConstructionRules.RemainingDuration(constructionRoomYield, baseData.nextFloorConstructionProgress,
             constructionProgress, LastConstructionActivation, currentTime);
 
+    /// <summary>Gems to finish the floor now: one per started 6 seconds of the time left.</summary>
+    public int GetConstructionCompletionPrice() => RealTime.SkipPrice(GetRemainingConstructionDuration());
+
+    /// <summary>
+    /// Buys the rest of the floor with gems. The floor is paid for, so the progress starts the next floor
+    /// from zero instead of carrying the unbuilt part of this one as a debt. Refused (nothing changes)
+    /// while nothing can be built or the gems do not reach.
+    /// </summary>
+    public bool TryCompleteConstructionWithGems()
+    {
+        if (!baseData.CheckIfConstructionCanProgress()) return false;
+        if (!TryBuyWithGems(GetConstructionCompletionPrice())) return false;
+        float progress = constructionProgress;
+        int requirement = baseData.nextFloorConstructionProgress;
+        baseData.ConstructionComplete();
+        if (progress < requirement) constructionProgress = 0f;
+        Save();
+        return true;
+    }
+
     public int GetRoomTypeLevel(RoomType type) => roomTypeLevel[(int)type];
 
     /// <summary>New rooms of the type are built one level higher from now on.</summary>

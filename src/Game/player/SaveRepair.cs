@@ -7,7 +7,8 @@ namespace Spirehold.Game.Player;
 /// <summary>
 /// Makes a loaded record safe to play: arrays the game indexes by class, room type, slot or talent are
 /// padded to their full length (a hand-edited or damaged text may hold fewer entries), the castle has a
-/// record for every spot of its floors, and the map has a record for every level of the layout.
+/// record for every spot of its floors, the map has a record for every level of the layout, and the
+/// id counters are not behind the ids in use.
 /// Nothing is ever removed, so no progress is lost.
 /// </summary>
 public static class SaveRepair
@@ -32,6 +33,21 @@ public static class SaveRepair
             while (castle.rooms.Count < spots) castle.rooms.Add(new RoomData());
         }
         while (castle.lockedSpotsData.Count < castle.rooms.Count) castle.lockedSpotsData.Add(false);
+
+        // Ids are handed out from the last one given; a counter behind the ids in use would hand out an
+        // id twice, and the look-up by id would then find the wrong hero or room.
+        int highestHero = player.heroDatas.Count > 0 ? player.heroDatas.Max(h => h.id) : 0;
+        if (player.lastHeroId < highestHero)
+        {
+            DevLog.Line($"Save repair: lastHeroId {player.lastHeroId} was behind hero id {highestHero}.");
+            player.lastHeroId = highestHero;
+        }
+        int highestRoom = castle.rooms.Count > 0 ? castle.rooms.Max(r => r.id) : 0;
+        if (player.lastRoomId < highestRoom)
+        {
+            DevLog.Line($"Save repair: lastRoomId {player.lastRoomId} was behind room id {highestRoom}.");
+            player.lastRoomId = highestRoom;
+        }
 
         int levels = player.mapData.levelData.Length;
         if (player.mapData.FitTo(map) && levels != player.mapData.levelData.Length)

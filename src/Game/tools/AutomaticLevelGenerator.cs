@@ -203,6 +203,12 @@ public sealed class AutomaticLevelGenerator
             double total = 0;
             for (int i = 0; i < aliveCount; i++)
                 total += Math.Truncate((double)candidates.Weights[alive[i]]);
+            if (!double.IsFinite(total) || total > float.MaxValue)
+            {
+                // A draw over an endless sum would never land; a smaller growth factor keeps the weights in range.
+                throw new LevelContentException(
+                    $"At level {level} the team weights grow past what the draw can hold (weight factor {weightFactor}); use a smaller weight factor.");
+            }
             float r = GameRandom.Range(0f, (float)total);
             double threshold = total / aliveCount * 0.3;
 

@@ -43,18 +43,22 @@ public static class LevelStrength
         return stats;
     }
 
-    /// <summary>Measures a level and stores its multiplier and figures. A multiplier that is not a number
-    /// above 0 would break every fight of the level: the entry keeps 1 and the level is logged.</summary>
+    /// <summary>Measures a level against the reference team of its formation size and stores its
+    /// multiplier and figures.</summary>
     /// <returns>False when the multiplier had to fall back to 1.</returns>
-    public static bool Apply(LevelInfoData info, int levelIndex, Action<string> log)
+    public static bool Apply(LevelInfoData info, int levelIndex, Action<string> log) =>
+        Store(info, levelIndex, Reference(FormationSize(levelIndex)), MeasureEnemies(info), log);
+
+    /// <summary>Stores the multiplier that balances <paramref name="enemy"/> against
+    /// <paramref name="reference"/>, and the enemy figures. A multiplier that is not a number above 0
+    /// would break every fight of the level: the entry keeps 1 and the level is logged.</summary>
+    public static bool Store(LevelInfoData info, int levelIndex, CombatStats reference, CombatStats enemy, Action<string> log)
     {
-        int heroCount = FormationSize(levelIndex);
-        CombatStats enemy = MeasureEnemies(info);
-        float m = CombatStats.GetMultiplier(Reference(heroCount), enemy);
+        float m = CombatStats.GetMultiplier(reference, enemy);
         log("Level " + levelIndex + ": " + enemy.dps + " , " + enemy.hps + " , " + info.enemies.Count + " , " + m);
         bool usable = float.IsFinite(m) && m > 0f;
         if (!usable)
-            log("Level " + levelIndex + ": the multiplier came out as " + m + "; the level keeps 1.");
+            log("Level " + levelIndex + ": the multiplier came out as " + m + ", not a number above 0; the level keeps 1.");
         info.multiplier = usable ? m : 1f;
         info.totalHp = enemy.totalHp;
         info.dps = enemy.dps;

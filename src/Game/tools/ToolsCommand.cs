@@ -5,6 +5,7 @@ using System.Security.Cryptography;
 using Spectre.Console;
 using Spirehold.Engine.Logging;
 using Spirehold.Engine.Randomness;
+using Spirehold.Engine.Storage;
 using Spirehold.Game.Battle;
 
 namespace Spirehold.Game.Tools;
@@ -12,17 +13,17 @@ namespace Spirehold.Game.Tools;
 /// <summary>
 /// "spirehold tools …": the level authoring tools, usable without a window. They read and write the
 /// project's resources folder unless told otherwise, never leave a half-written file, show a progress
-/// bar on long runs and end with a summary. Exit codes: 0 done, 1 bad content (nothing written),
-/// 2 a missing or unreadable file.
+/// bar on long runs and end with a summary. Exit codes: 0 done, 5 bad content (nothing written),
+/// 6 a missing or unreadable file; a command line that cannot be understood gives the usual 1.
 /// </summary>
 public static class ToolsCommand
 {
     public const int EXIT_OK = 0;
-    public const int EXIT_BAD_CONTENT = 1;
-    public const int EXIT_MISSING_FILE = 2;
+    public const int EXIT_BAD_CONTENT = 5;
+    public const int EXIT_MISSING_FILE = 6;
 
-    /// <summary>The "tools" command with its subcommands; <paramref name="console"/> is where progress and
-    /// summaries go (the terminal unless a test captures them).</summary>
+    /// <summary>The "tools" command with its subcommands. Progress and summaries go to the invocation's
+    /// output (or to <paramref name="console"/> when given), faults to its error writer.</summary>
     public static Command Create(IAnsiConsole? console = null)
     {
         var tools = new Command("tools", "Developer tools that make the level definitions.");
@@ -34,10 +35,10 @@ public static class ToolsCommand
 
     private sealed class CommonOptions
     {
-        public readonly Option<int?> Seed = new("--seed") { Description = "Seed of the random draws, to repeat a run exactly." };
-        public readonly Option<string?> Resources = new("--resources") { Description = "The project's resources folder (found from the working directory when left out)." };
-        public readonly Option<string?> Log = new("--log") { Description = "Write the developer log lines of the run to this file instead of standard error." };
-        public readonly Option<string?> Out = new("--out") { Description = "Write the result here instead of into the resources folder." };
+        public readonly Option<int?> Seed = new("--seed") { HelpName = "N", Description = "Seed of the random draws, to repeat a run exactly." };
+        public readonly Option<string?> Resources = new("--resources") { HelpName = "DIR", Description = "The project's resources folder (found from the working directory when left out)." };
+        public readonly Option<string?> Log = new("--log") { HelpName = "FILE", Description = "Write the developer log lines of the run to this file instead of standard error." };
+        public readonly Option<string?> Out = new("--out") { HelpName = "FILE", Description = "Write the result here instead of into the resources folder." };
 
         public void AddTo(Command command)
         {
@@ -53,6 +54,7 @@ public static class ToolsCommand
         var common = new CommonOptions();
         var weightFactor = new Option<float>("--weight-factor")
         {
+            HelpName = "F",
             Description = "Growth of the class weights from one creature to the next stronger one (k = factor + 1).",
             DefaultValueFactory = _ => 1f,
         };
@@ -77,24 +79,41 @@ public static class ToolsCommand
                     $"No new team was left for level(s) {string.Join(", ", generator.failedLevels)}; nothing written. " +
                     "Try another --seed or --weight-factor.");
             }
-            AtomicFile.WriteAllText(outPath, CombinationText.Format(levels));
+            WriteOutput(outPath, CombinationText.Format(levels));
             run.Summary($"Wrote {levels.Count} teams (levels {levels[0].level} to {levels[^1].level}) to {outPath}.");
         }));
         return command;
     }
 
+    private static Option<string?> TableOption() => new("--table")
+    {
+        HelpName = "FILE",
+        Description = "Also rewrite the level table section of this Markdown document (docs/levels.md).",
+    };
+
+    /// <summary>Rewrites the table section of the design notes, whole or not at all.</summary>
+    private static void WriteTable(ToolRun run, string? path, LevelJson levels)
+    {
+        if (path is null) return;
+        WriteOutput(path, LevelTable.ReplaceIn(ReadInput(path), levels));
+        run.Summary($"Rewrote the level table in {path}.");
+    }
+
     private static Command ConvertLevels(IAnsiConsole? console)
     {
         var common = new CommonOptions();
-        var input = new Option<string?>("--in") { Description = $"The combination list to read (default: {CombinationText.FILE_NAME} in the resources folder)." };
-        var intro = new Option<string?>("--intro") { Description = $"The hand-made first levels (default: {LevelTxtToJson.HAND_LEVELS_FILE} in the resources folder)." };
+        var table = TableOption();
+        var input = new Option<string?>("--in") { HelpName = "FILE", Description = $"The combination list to read (default: {CombinationText.FILE_NAME} in the resources folder)." };
+        var intro = new Option<string?>("--intro") { HelpName = "FILE", Description = $"The hand-made first levels (default: {LevelTxtToJson.HAND_LEVELS_FILE} in the resources folder)." };
         var command = new Command("convert-levels",
             $"Place and measure the hand-made levels and the combination list and write {LevelTxtToJson.LEVEL_INFO_FILE}.");
         common.AddTo(command);
         command.Add(input);
         command.Add(intro);
+        command.Add(table);
         command.SetAction(parse => Run(console, parse, common, run =>
         {
+            string? tablePath = parse.GetValue(table);
             string inPath = parse.GetValue(input) ?? run.ResourcePath(CombinationText.FILE_NAME);
             string introPath = parse.GetValue(intro) ?? run.ResourcePath(LevelTxtToJson.HAND_LEVELS_FILE);
             string outPath = parse.GetValue(common.Out) ?? run.ResourcePath(LevelTxtToJson.LEVEL_INFO_FILE);
@@ -104,9 +123,11 @@ public static class ToolsCommand
             var converter = new LevelTxtToJson(DevLog.Line);
             LevelJson levels = run.WithProgress("Measuring levels", 0,
                 step => converter.Convert(introText, combinationText, (done, total) => step(done, total)));
-            AtomicFile.WriteAllText(outPath, levels.ToJson());
+            if (tablePath is not null) LevelTable.ReplaceIn(ReadInput(tablePath), levels); // a bad document stops before anything is written
+            WriteOutput(outPath, levels.ToJson());
             run.Summary($"Wrote {levels.Count} levels (ids 0 to {levels.Count - 1}) to {outPath}.");
             run.MultiplierSummary(levels, converter.fellBackLevels);
+            WriteTable(run, tablePath, levels);
         }));
         return command;
     }
@@ -114,13 +135,16 @@ public static class ToolsCommand
     private static Command SetMultipliers(IAnsiConsole? console)
     {
         var common = new CommonOptions();
-        var input = new Option<string?>("--in") { Description = $"The level definitions to re-measure (default: {LevelTxtToJson.LEVEL_INFO_FILE} in the resources folder)." };
+        var table = TableOption();
+        var input = new Option<string?>("--in") { HelpName = "FILE", Description = $"The level definitions to re-measure (default: {LevelTxtToJson.LEVEL_INFO_FILE} in the resources folder)." };
         var command = new Command("set-multipliers",
             $"Re-measure the first {EnemyMultiplierSetter.LEVEL_COUNT} level definitions, keeping their teams and tiles, and write them back (or to --out).");
         common.AddTo(command);
         command.Add(input);
+        command.Add(table);
         command.SetAction(parse => Run(console, parse, common, run =>
         {
+            string? tablePath = parse.GetValue(table);
             string inPath = parse.GetValue(input) ?? run.ResourcePath(LevelTxtToJson.LEVEL_INFO_FILE);
             string outPath = parse.GetValue(common.Out) ?? inPath;
             LevelJson levels = LevelJson.Parse(ReadInput(inPath));
@@ -128,11 +152,21 @@ public static class ToolsCommand
             var setter = new EnemyMultiplierSetter(DevLog.Line);
             List<int> fellBack = run.WithProgress("Measuring levels", Math.Min(EnemyMultiplierSetter.LEVEL_COUNT, levels.Count),
                 step => setter.Recompute(levels, (done, _) => step(done)));
-            AtomicFile.WriteAllText(outPath, levels.ToJson());
+            if (tablePath is not null) LevelTable.ReplaceIn(ReadInput(tablePath), levels);
+            WriteOutput(outPath, levels.ToJson());
             run.Summary($"Re-measured {Math.Min(EnemyMultiplierSetter.LEVEL_COUNT, levels.Count)} of {levels.Count} levels and wrote them to {outPath}.");
             run.MultiplierSummary(levels, fellBack);
+            WriteTable(run, tablePath, levels);
         }));
         return command;
+    }
+
+    /// <summary>Whole or not at all: a temporary file beside the target, then one rename.</summary>
+    private static void WriteOutput(string path, string text)
+    {
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        AtomicFile.WriteAllText(full, text);
     }
 
     private static string ReadInput(string path)
@@ -145,9 +179,12 @@ public static class ToolsCommand
     /// turns content and file faults into a message and an exit code.</summary>
     private static int Run(IAnsiConsole? console, ParseResult parse, CommonOptions common, Action<ToolRun> body)
     {
-        IAnsiConsole terminal = console ?? AnsiConsole.Console;
+        IAnsiConsole terminal = console ?? AnsiConsole.Create(new AnsiConsoleSettings
+        {
+            Out = new AnsiConsoleOutput(parse.InvocationConfiguration.Output),
+        });
         int seed = parse.GetValue(common.Seed) ?? RandomNumberGenerator.GetInt32(int.MaxValue);
-        var run = new ToolRun(terminal, parse.GetValue(common.Resources), seed);
+        var run = new ToolRun(terminal, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error, parse.GetValue(common.Resources), seed);
         string? logPath = parse.GetValue(common.Log);
         IReadOnlyList<string> logLines;
         int exitCode = EXIT_OK;
@@ -172,7 +209,7 @@ public static class ToolsCommand
         }
         try
         {
-            if (logPath is not null) AtomicFile.WriteAllText(logPath, string.Join('\n', logLines) + "\n");
+            if (logPath is not null) WriteOutput(logPath, string.Join('\n', logLines) + "\n");
             else foreach (string line in logLines) DevLog.Line(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -184,7 +221,7 @@ public static class ToolsCommand
         return exitCode;
     }
 
-    private sealed class ToolRun(IAnsiConsole console, string? resourcesOption, int seed)
+    private sealed class ToolRun(IAnsiConsole console, TextWriter output, TextWriter error, string? resourcesOption, int seed)
     {
         private readonly Stopwatch clock = Stopwatch.StartNew();
         private readonly List<string> summary = new();
@@ -233,12 +270,12 @@ public static class ToolsCommand
                 summary.Add($"No usable multiplier for level(s) {string.Join(", ", fellBack)}: they keep 1 (see the developer log).");
         }
 
-        public void Fail(string message) => console.MarkupLine("[red]" + Markup.Escape(message) + "[/]");
+        public void Fail(string message) => error.WriteLine(message);
 
         public void Finish()
         {
-            foreach (string line in summary) console.WriteLine(line);
-            console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            foreach (string line in summary) output.WriteLine(line);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Seed {seed} (pass --seed {seed} to repeat), {clock.Elapsed.TotalSeconds:0.0} s."));
         }
     }

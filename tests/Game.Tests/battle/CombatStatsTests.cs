@@ -112,3 +112,62 @@ public class CombatStatsTests
     public void AnEnemyWithoutDamageHasNoUsableMultiplier() =>
         Assert.False(float.IsFinite(CombatStats.GetMultiplier(new CombatStats(100f, 3.6f, 0f), new CombatStats(100f, 0f, 0f))));
 }
+
+[Collection(GlobalRandomCollection.Name)]
+public class CombatStatsSteppingTests
+{
+    public static TheoryData<HeroType[], TalentType[]> Teams() => new()
+    {
+        { [HeroType.WARRIOR], [] },
+        { [HeroType.TROLL, HeroType.TREANT, HeroType.DRYAD, HeroType.ORCMAGE, HeroType.WARG], [] },
+        { [HeroType.CLERIC, HeroType.DEFENDER, HeroType.AMAZON, HeroType.ENCHANTRESS, HeroType.ROGUE], [TalentType.QUICK, TalentType.LIFESTEAL] },
+        { [HeroType.DARKNIGHT, HeroType.BERSERKER, HeroType.MAGE, HeroType.ARCHER], [TalentType.THORN, TalentType.DODGE, TalentType.BLOODBOND] },
+        { [HeroType.RABIDBEAR, HeroType.SPIDER, HeroType.GOBLIN], [TalentType.HYPERACTIVE, TalentType.INTERRUPTER, TalentType.SHARPSHOOTER] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Teams))]
+    public void MeasuringGivesWhatAThousandStepsWithoutHistoryGive(HeroType[] classes, TalentType[] talents)
+    {
+        List<Hero> team = classes.Select((c, i) => new Hero(i % 4, 5 + i % 4, BattleFixture.Record(c, 2, talents))).ToList();
+
+        GameRandom.InitState(31);
+        CombatStats measured = CombatStats.GetCombatStats(team);
+        RandomState after = GameRandom.State;
+
+        GameRandom.InitState(31);
+        CombatStats stepped = StepByStep(team);
+
+        Assert.Equal((stepped.totalHp, stepped.dps, stepped.hps), (measured.totalHp, measured.dps, measured.hps));
+        Assert.Equal(GameRandom.State, after);
+    }
+
+    /// <summary>The estimate done the long way: copies of the state, one per step.</summary>
+    private static CombatStats StepByStep(List<Hero> team)
+    {
+        Hero Shooter(Hero h, int y)
+        {
+            var copy = new Hero(h.GetStartingXPos(), y, h.GetHeroData());
+            copy.SetAttackType(ActionType.RANGE);
+            copy.SetImmortal(true);
+            if (copy.GetSkillType() == ActionType.MELEE) copy.SetSkillType(ActionType.RANGE);
+            return copy;
+        }
+        var sim = new Simulation();
+        sim.Initialize(team.Select(h => Shooter(h, h.GetStartingYPos())).ToList(), team.Select(h => Shooter(h, 8 - h.GetStartingYPos())).ToList());
+        for (int i = 0; i < 1000; i++) sim.NextStep(false);
+        List<Hero> all = sim.GetCurrentState().GetCharacters();
+        float totalHp = team.Sum(h => h.GetMaxHp()) * (team.Any(h => h.GetHeroType() == HeroType.TREANT) ? 1.15f : 1f);
+        return new CombatStats(totalHp, (float)(all.Sum(h => h.GetTotalDamageReceived()) / 2000), (float)(all.Sum(h => h.GetTotalHealReceived()) / 2000));
+    }
+}
+
+public class CombatStatsOfNobodyTests
+{
+    [Fact]
+    public void AnEmptyTeamMeasuresNothing()
+    {
+        CombatStats none = CombatStats.GetCombatStats([]);
+        Assert.Equal((0f, 0f, 0f), (none.totalHp, none.dps, none.hps));
+    }
+}

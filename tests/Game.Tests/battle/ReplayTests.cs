@@ -10,7 +10,7 @@ public class ReplayTests
 
     /// <summary>Random teams of one to five heroes on distinct start tiles of their own half, random
     /// levels, talents (the interrupter included, which only a hand can give) and enemy difficulty.</summary>
-    private static BattleFixture RandomTeams(SeededRandom rng)
+    internal static BattleFixture RandomTeams(SeededRandom rng)
     {
         var f = new BattleFixture();
         foreach (bool enemy in new[] { false, true })
@@ -102,12 +102,19 @@ public class ReplayTests
     [InlineData("[1,2,3]", "cannot be read")]
     [InlineData("{\"seed\":\"abc\"}", "cannot be read")]
     [InlineData("{\"seed\":1,\"team1\":[{\"xPos\":1,\"yPos\":1,\"difficulty\":1}],\"team2\":[]}", "no \"heroData\"")]
-    [InlineData("{\"seed\":1,\"team1\":[null],\"team2\":[]}", "Entry 0 of \"team1\" has no \"heroData\"")]
     [InlineData("{\"seed\":1,\"team1\":[],\"team2\":[{\"heroData\":{\"heroType\":2},\"xPos\":1,\"yPos\":12,\"difficulty\":1}]}", "(1, 12)")]
     public void AnUnreadableRecordSaysWhatIsWrong(string json, string expected)
     {
         var e = Assert.Throws<ReplayFormatException>(() => Simulation.ReplaySimulation(json));
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void AMissingTeamReplaysAsAnEmptySide()
+    {
+        var sim = Simulation.ReplaySimulation("{\"seed\":1,\"team1\":null,\"team2\":[{\"heroData\":{\"heroType\":12,\"level\":1},\"xPos\":1,\"yPos\":6,\"difficulty\":1}]}");
+        Assert.Equal(2, sim.GetCurrentState().gameOverState);
+        Assert.Equal(2, sim.GetLength());
     }
 
     [Fact]

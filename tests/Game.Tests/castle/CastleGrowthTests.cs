@@ -134,3 +134,99 @@ public class CastleGrowthTests
         Assert.Equal(1f, w.Player.constructionProgress);
     }
 }
+
+[Collection(SharedStateCollection.NAME)]
+public class RoomTypeLevelTests
+{
+    [Fact]
+    public void TwoTypeUpgradesCost2700And8100AndNewRoomsThenCost900AtLevelThree()
+    {
+        using var w = new EconomyWorld();
+        var p = w.Player;
+        int raised = 0;
+        PlayerData.DataChangedAction count = () => raised++;
+        PlayerData.OnRoomTypeLevelUpdated += count;
+        try
+        {
+            int cost = ResourceManager.GetInstance().GetRoomInfo(RoomType.WarriorRoom)!.cost;
+            Assert.Equal(100, cost);
+            Assert.Equal(100, MenuRoom.GetCost(cost, p.GetRoomTypeLevel(RoomType.WarriorRoom)));
+            Assert.Equal(2700, p.GetRoomUpgradeCost(RoomType.WarriorRoom));
+            p.RoomTypeLevelUp(RoomType.WarriorRoom);
+            Assert.Equal(8100, p.GetRoomUpgradeCost(RoomType.WarriorRoom));
+            p.RoomTypeLevelUp(RoomType.WarriorRoom);
+            Assert.Equal(3, p.GetRoomTypeLevel(RoomType.WarriorRoom));
+            Assert.Equal(900, MenuRoom.GetCost(cost, p.GetRoomTypeLevel(RoomType.WarriorRoom)));
+            Assert.Equal(1, p.GetRoomTypeLevel(RoomType.ArcherRoom));
+            Assert.Equal(2, raised);
+            Assert.Equal(double.PositiveInfinity, p.GetRoomUpgradeCost(RoomType.None));
+        }
+        finally
+        {
+            PlayerData.OnRoomTypeLevelUpdated -= count;
+        }
+    }
+}
+
+[Collection(SharedStateCollection.NAME)]
+public class SpotAndFloorPurchaseTests
+{
+    [Fact]
+    public void APaidForLockedSpotStaysOpenAfterAReload()
+    {
+        using var w = new EconomyWorld();
+        var castle = w.Player.baseData;
+        castle.AddNewFloor();
+        castle.AddNewFloor();                                  // floor 4 has one locked spot
+        int locked = castle.rooms.FindIndex(r => r.isLocked);
+        Assert.InRange(locked, 12, 15);
+
+        castle.RemoveRoom(locked, InputMode.Move);
+        w.CloseAndReopen(TimeSpan.FromSeconds(5));
+
+        var spot = w.Player.baseData.rooms[locked];
+        Assert.False(spot.isLocked);
+        Assert.Equal(RoomType.None, spot.roomType);
+    }
+
+    [Theory]
+    [InlineData(10f, 3, true, 0f)]       // 15 s left: 3 gems, and the floor starts the next one from zero
+    [InlineData(10f, 2, false, 10f)]     // one gem short: nothing changes
+    public void TheRestOfAFloorCanBeBoughtWithGems(float progress, int gems, bool bought, float progressAfter)
+    {
+        using var w = new EconomyWorld();
+        w.Build(RoomType.ConstructorRoom, 1, 0);
+        w.Frame(TimeSpan.Zero);
+        var p = w.Player;
+        p.constructionProgress = progress;
+        p.LastConstructionActivation = w.Clock.Now;
+        w.Frame(TimeSpan.FromSeconds(6));
+        Assert.Equal(3, p.GetConstructionCompletionPrice());
+        p.gems = gems;
+
+        Assert.Equal(bought, p.TryCompleteConstructionWithGems());
+
+        Assert.Equal(bought ? 3 : 2, p.baseData.floorCount);
+        Assert.Equal(progressAfter, p.constructionProgress);
+        Assert.Equal(bought ? 0 : gems, p.gems);
+    }
+
+    [Fact]
+    public void NothingToBuildWithCannotBeBought()
+    {
+        using var w = new EconomyWorld();
+        w.Player.gems = 1_000_000;
+        Assert.False(w.Player.TryCompleteConstructionWithGems());
+        Assert.Equal(1_000_000, w.Player.gems);
+    }
+
+    [Theory]
+    [InlineData(RoomType.WarriorRoom, 3, 450)]
+    [InlineData(RoomType.LivingQuarters, 2, 300)]
+    [InlineData(RoomType.None, 1, 0)]
+    public void ARoomSellsForHalfTheBasePriceOfItsLevel(RoomType type, int level, double coins)
+    {
+        using var w = new EconomyWorld();
+        Assert.Equal(coins, new RoomData { roomType = type, level = level }.GetSellPrice());
+    }
+}

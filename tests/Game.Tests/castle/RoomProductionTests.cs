@@ -142,3 +142,58 @@ public class RoomProductionTests
         Assert.Equal([b, last], result);
     }
 }
+
+[Collection(SharedStateCollection.NAME)]
+public class RoomFinishTests
+{
+    [Fact]
+    public void FinishingAPausedTutorialRoomWithGemsDeliversAtOnceAndRestartsFromZero()
+    {
+        using var w = new EconomyWorld(warriorMinutes: 3);
+        var room = w.Build(RoomType.WarriorRoom, 1, 4);
+        room.Pause();
+        w.Frame(TimeSpan.FromSeconds(20));
+        Assert.Equal(30, room.GetFinishPrice());              // 180 s left of a stopped 3-minute cycle
+        Assert.True(room.TryFinishWithGems());
+        Assert.Equal(70, w.Player.gems);
+        Assert.Single(w.Player.heroDatas);
+        Assert.Equal(TimeSpan.Zero, room.GetRemainingTimeForActivation());
+        room.UnPause();
+        w.Play(TimeSpan.FromMinutes(3));
+        Assert.Equal(2, w.Player.heroDatas.Count);
+    }
+
+    [Fact]
+    public void GemsNeverBuyAHeroTheRosterHasNoPlaceFor()
+    {
+        using var w = new EconomyWorld();
+        var room = w.Build(RoomType.WarriorRoom, 1, 0);
+        w.AddHeroes(room, 3);
+        Assert.False(room.TryFinishWithGems());
+        Assert.Equal(100, w.Player.gems);
+        Assert.Equal(3, w.Player.heroDatas.Count);
+    }
+
+    [Fact]
+    public void AFrameInWhichSeveralRoomsAreDueStopsTheRestOnceTheRosterFills()
+    {
+        using var w = new EconomyWorld();
+        var rooms = Enumerable.Range(0, 3).Select(spot => w.Build(RoomType.WarriorRoom, 1, spot)).ToArray();
+        w.AddHeroes(rooms[0], 2);                            // one place left
+        w.Play(TimeSpan.FromMinutes(10));
+        Assert.Equal(3, w.Player.heroDatas.Count);
+        Assert.Equal(rooms[0].id, w.Player.heroDatas[^1].sourceRoomId);
+        Assert.All(rooms, r => Assert.True(r.isStopped));
+    }
+
+    [Fact]
+    public void AMergedRoomStartsItsCycleFromZero()
+    {
+        using var w = new EconomyWorld();
+        var room = w.Build(RoomType.WarriorRoom, 1, 0);
+        w.Play(TimeSpan.FromMinutes(4));
+        room.RestartCycle();
+        Assert.Equal(TimeSpan.Zero, room.GetRemainingTimeForActivation());
+        Assert.Equal(w.Clock.Now, room.StopTime);
+    }
+}

@@ -153,6 +153,24 @@ public class RosterTests
     }
 
     [Fact]
+    public void TheHeroThatFillsTheRosterStopsTheHeroRoomsAndAFreedPlaceResumesThem()
+    {
+        using var w = new EconomyWorld();
+        w.Build(RoomType.LivingQuarters, 1, 0);
+        w.Build(RoomType.LivingQuarters, 1, 1);                 // capacity 3 + 2 = 5
+        var warriors = w.Build(RoomType.WarriorRoom, 1, 2);
+        var archers = w.Build(RoomType.ArcherRoom, 1, 3);
+        w.AddHeroes(warriors, 4);
+        Assert.False(warriors.isStopped || archers.isStopped);
+
+        w.Player.AddHero(archers, 1);
+        Assert.True(warriors.isStopped && archers.isStopped);
+
+        w.Player.RemoveHero(w.Player.heroDatas[2]);
+        Assert.False(warriors.isStopped || archers.isStopped);
+    }
+
+    [Fact]
     public void ActivationCostsOneEnergyPointAndIsRefusedWithoutEnergy()
     {
         using var world = PlayerWorld.NewPlayer();

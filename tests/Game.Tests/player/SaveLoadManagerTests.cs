@@ -193,6 +193,25 @@ public class SaveLoadManagerTests
     }
 
     [Fact]
+    public void IdCountersBehindTheIdsInUseAreMovedUpSoNoIdIsHandedOutTwice()
+    {
+        var player = PlayerData.CreateNewPlayer(new MapTemplate { levelCount = 200 }, PlayerWorld.Start);
+        player.heroDatas.Add(new HeroData(HeroType.WARRIOR, HeroRarity.COMMON, 1, null, false) { id = 7, name = "Brannoc" });
+        player.baseData.rooms[2] = new Spirehold.Game.Castle.RoomData { id = 4, roomType = Spirehold.Game.Castle.RoomType.WarriorRoom, level = 1 };
+        player.lastHeroId = 2;
+        player.lastRoomId = 1;
+
+        using var world = new PlayerWorld();
+        world.Store.SetString(Key, RecordJson.Serialize(player));
+        world.Manager.LoadPlayerData();
+
+        Assert.Equal((7, 4), (world.Player.lastHeroId, world.Player.lastRoomId));
+        var hero = world.Player.AddHero(PlayerWorld.Room(Spirehold.Game.Castle.RoomType.WarriorRoom, 1), 1);
+        Assert.Equal(8, hero.id);
+        Assert.Equal("Brannoc", world.Player.GetHeroFromId(7)!.name);
+    }
+
+    [Fact]
     public void MissingMapAndLevelResourcesAreLoggedAndANewPlayerStillStarts()
     {
         using var world = PlayerWorld.NewPlayer(new()

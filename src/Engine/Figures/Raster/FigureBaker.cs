@@ -44,7 +44,7 @@ public static class FigureBaker
             OutlineColor = model.ResolveColor(part.OutlineColor, skin),
             Shade = part.Shade ? 0.15f : 0f,
             ShadeWidth = 0.22f,
-            Softness = part.Glow ? MathF.Max(1.5f, MathF.Min(part.Width, part.Height) * 0.12f) : 0f,
+            Softness = part.Glow ? MathF.Max(0.8f, MathF.Min(part.Width, part.Height) * 0.1f) : 0f,
         };
         canvas.Draw(shape, style);
         return new PartSprite(canvas.ToImage(), 1f - min.X * pixelsPerUnit, 1f + max.Y * pixelsPerUnit, pixelsPerUnit, part.Glow);

@@ -124,13 +124,13 @@ public static class EffectLibrary
             Name = name, Motion = EffectMotion.Projectile, TravelTime = travel, Distance = 320f, Arc = arc,
             Emitters =
             {
-                new() { Shape = shape, Rate = 120, SizeStart = size * 1.6f, SizeEnd = size, LifeMin = 0.06f, LifeMax = 0.08f, ColorStart = head, ColorEnd = head, Additive = additive, Direction = 0, Spread = 0 },
+                new() { Shape = shape, Rate = 100, SizeStart = size * 2.2f, SizeEnd = size * 1.4f, LifeMin = 0.08f, LifeMax = 0.1f, ColorStart = head, ColorEnd = head, Additive = additive, Direction = 0, Spread = 0 },
             },
         };
         if (trailRate > 0f)
-            t.Emitters.Add(new() { Shape = ParticleShape.Dot, Rate = trailRate * 4f, SizeStart = size, SizeEnd = 0, LifeMin = 0.15f, LifeMax = 0.3f, SpeedMin = 0, SpeedMax = 15, ColorStart = trail, ColorEnd = trail[..7] + "00", Additive = additive });
+            t.Emitters.Add(new() { Shape = ParticleShape.Dot, Rate = trailRate * 4f, SizeStart = size * 1.3f, SizeEnd = 0, LifeMin = 0.15f, LifeMax = 0.3f, SpeedMin = 0, SpeedMax = 15, ColorStart = trail, ColorEnd = trail[..7] + "00", Additive = additive });
         if (impact is not null)
-            t.Emitters.Add(new() { Shape = ParticleShape.Star, At = EmitAt.Arrival, Burst = 10, SizeStart = size * 1.4f, SizeEnd = 0, LifeMin = 0.2f, LifeMax = 0.4f, SpeedMin = 60, SpeedMax = 160, ColorStart = impact, ColorEnd = impact[..7] + "00" });
+            t.Emitters.Add(new() { Shape = ParticleShape.Star, At = EmitAt.Arrival, Burst = 12, SizeStart = size * 2f, SizeEnd = 0, LifeMin = 0.2f, LifeMax = 0.4f, SpeedMin = 60, SpeedMax = 160, ColorStart = impact, ColorEnd = impact[..7] + "00" });
         return t;
     }
 
@@ -142,7 +142,7 @@ public static class EffectLibrary
             Name = name,
             Emitters =
             {
-                new() { Shape = shape, Burst = count, SizeStart = size, SizeEnd = grow > 0 ? grow : 0, LifeMin = life * 0.6f, LifeMax = life, SpeedMin = speedMin, SpeedMax = speedMax, Direction = 0, Spread = 140, Drag = 3f, ColorStart = c0, ColorEnd = c1 },
+                new() { Shape = shape, Burst = count, SizeStart = size * 1.4f, SizeEnd = grow > 0 ? grow : 0, LifeMin = life * 0.6f, LifeMax = life, SpeedMin = speedMin, SpeedMax = speedMax, Direction = 0, Spread = 140, Drag = 3f, ColorStart = c0, ColorEnd = c1 },
             },
         };
         if (ring is not null)

@@ -178,27 +178,30 @@ internal static class CreatureFigures
     {
         var b = new FigureBuilder("Spider");
         b.Bone("root", null, 0, 0);
+        b.Definition.Bones[^1].ScaleX = 1.3f;
+        b.Definition.Bones[^1].ScaleY = 1.3f;
         b.Bone("body", "root", 0, 20);
         b.Bone("abdomen", "body", -14, 4);
-        b.Bone("head", "body", 14, 0);
-        float[] legX = [-8, -2, 4, 10];
+        b.Bone("head", "body", 16, 1);
+        float[] legX = [-7, -3, 3, 7];
         string[] tags = ["1", "2", "3", "4"];
-        for (int i = 0; i < 4; i++) b.Bone("legB" + tags[i], "body", legX[i] - 2, 2, 0);
-        for (int i = 0; i < 4; i++) b.Bone("legF" + tags[i], "body", legX[i], -2, 0);
-        for (int i = 0; i < 4; i++) SpiderLeg(b, "legB" + tags[i], i, "#2E2440", 0.85f);
-        b.Ellipse("abdomen", "abdomen", -6, 4, 34, 28, "#3B2E4A");
-        b.Poly("mark", "abdomen", "#B065FF", 1f, -10, 10, -4, 14, 2, 10, -4, 2);
-        b.Ellipse("body", "body", 2, 0, 24, 18, "#3B2E4A");
-        b.Circle("head", "head", 2, 0, 9, "#4A3A5E");
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 4; i++) b.Bone("legB" + tags[i], "body", legX[i] - 2, 3, 0);
+        for (int i = 0; i < 4; i++) b.Bone("legF" + tags[i], "body", legX[i], -1, 0);
+        for (int i = 0; i < 4; i++) SpiderLeg(b, "legB" + tags[i], i, "#3A2E50", 0.8f);
+        b.Ellipse("abdomen", "abdomen", -6, 4, 34, 28, "#4A3A62");
+        b.Poly("mark", "abdomen", "#B065FF", 1f, -12, 10, -5, 17, 2, 10, -5, 0);
+        b.Circle("markDot", "abdomen", -14, -4, 2.5f, "#B065FF");
+        b.Ellipse("body", "body", 2, 0, 24, 18, "#4A3A62");
+        for (int i = 0; i < 4; i++) SpiderLeg(b, "legF" + tags[i], i, "#4A3A62", 1f);
+        b.Circle("head", "head", 2, 0, 10, "#5A4874");
+        foreach (var (n, x, y, r) in new[] { ("eye0", 4f, 3f, 2.6f), ("eye1", 9f, 2f, 2.6f), ("eye2", 7f, -2.5f, 1.6f) })
         {
-            var eye = b.Circle("eye" + i, "head", 3 + i * 3.2f, 3 - (i % 2) * 2.5f, 1.8f, "#E0484A");
-            eye.Outline = 0; eye.Glow = true;
+            var eye = b.Circle(n, "head", x, y, r, "#FF5A4A");
+            eye.Outline = 0; eye.Shade = false;
         }
-        b.Poly("fangs", "head", "#E8DCC6", 1f, 8, -5, 12, -5, 10, -11);
-        for (int i = 0; i < 4; i++) SpiderLeg(b, "legF" + tags[i], i, "#3B2E4A", 1f);
-        b.Anchor("bar", 0, 62);
-        b.Anchor("effect", 20, 20);
+        b.Poly("fangs", "head", "#E8DCC6", 1f, 7, -6, 12, -6, 10, -13);
+        b.Anchor("bar", 0, 78);
+        b.Anchor("effect", 26, 26);
 
         b.Anim("Idle", 1.2f).Move("body", 0, 0, 0, 0.6f, 0, -1.5f, 1.2f, 0, 0).Rot("abdomen", 0, 0, 0.6f, 5, 1.2f, 0)
             .Rot("legF1", 0, 0, 0.6f, 4, 1.2f, 0).Rot("legF4", 0, 0, 0.6f, -4, 1.2f, 0);
@@ -234,11 +237,13 @@ internal static class CreatureFigures
 
     private static void SpiderLeg(FigureBuilder b, string bone, int index, string color, float reach)
     {
+        // Legs splay out from the body: the outer pair reaches furthest, knees ride high.
         float dir = index < 2 ? -1f : 1f;
-        float kneeX = dir * (8f + 3f * (index % 2)) * reach, kneeY = 12f;
-        float footX = dir * (16f + 5f * (index % 2 == 0 ? 1 : 0)) * reach, footY = -20f;
-        b.Limb(bone + "Upper", bone, 0, 0, kneeX, kneeY, 4.5f, color);
-        b.Limb(bone + "Lower", bone, kneeX, kneeY, footX, footY, 4f, color);
+        bool outer = index is 0 or 3;
+        float kneeX = dir * (outer ? 18f : 11f) * reach, kneeY = outer ? 14f : 18f;
+        float footX = dir * (outer ? 30f : 19f) * reach, footY = -20f;
+        b.Limb(bone + "Upper", bone, 0, 0, kneeX, kneeY, 3.4f, color).Outline = 2.2f;
+        b.Limb(bone + "Lower", bone, kneeX, kneeY, footX, footY, 3f, color).Outline = 2.2f;
     }
 
     public static FigureDefinition Treant()

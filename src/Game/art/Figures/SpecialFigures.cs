@@ -23,20 +23,21 @@ internal static class SpecialFigures
             },
             Head = b =>
             {
-                b.Poly("beard", "head", "#E6E1D8", 6f, -6, 8, 18, 8, 14, -14, 6, -24, 0, -12);
-                b.Bone("mouth", "head", 10, 6);
+                b.Poly("beard", "head", "#E6E1D8", 3f, -4, 5, 17, 5, 14, -14, 6, -24, 0, -12);
+                b.Bone("mouth", "head", 10, 1);
                 var mouth = b.Ellipse("mouth", "mouth", 0, 0, 7, 3, "#5A2F3A");
                 mouth.Outline = 1.5f; mouth.Shade = false;
-                b.Poly("moustache", "head", "#F1ECE2", 4f, 0, 9, 10, 12, 20, 8, 12, 6);
-                b.Poly("brow", "head", "#E6E1D8", 1.5f, 3, 20, 16, 21, 16, 23, 3, 23);
-                b.Poly("hat", "head", "#6A42AE", 2f, -22, 22, 22, 22, 10, 32, -2, 58, -16, 48, -4, 44, -10, 30);
-                b.Rect("hatBrim", "head", 0, 22, 50, 7, 3.5f, "#5A3A96", -3);
-                b.Rect("hatBand", "head", 0, 26, 34, 4, 2, "#FFC83D", -3);
+                b.Poly("moustache", "head", "#F1ECE2", 2f, 1, 6, 10, 9, 19, 6, 12, 3);
+                b.Poly("brow", "head", "#E6E1D8", 1.5f, 3, 21, 16, 22, 16, 24, 3, 24);
+                b.Poly("hat", "head", "#6A42AE", 2f, -22, 27, 22, 27, 10, 37, -2, 63, -16, 53, -4, 49, -10, 35);
+                b.Rect("hatBrim", "head", 0, 27, 50, 7, 3.5f, "#5A3A96", -3);
+                b.Rect("hatBand", "head", 0, 31, 34, 4, 2, "#FFC83D", -3);
             },
-            FrontHand = b =>
+            // The staff stands at his side, behind him, so his face stays clear.
+            BackHandBehind = b =>
             {
-                b.Poly("staff", "handF", "#8A5A3B", 2f, -2.5f, -22, 2.5f, -22, 3, 38, -3, 38);
-                var gem = b.Poly("staffGem", "handF", "#36D1C4", 1.5f, 0, 38, 6, 45, 0, 54, -6, 45);
+                b.Poly("staff", "handB", "#8A5A3B", 2f, -10.5f, -22, -5.5f, -22, -5, 62, -11, 62);
+                var gem = b.Poly("staffGem", "handB", "#36D1C4", 1.5f, -8, 62, -2, 69, -8, 78, -14, 69);
                 gem.Glow = true;
             },
         });
@@ -74,6 +75,11 @@ internal static class SpecialFigures
         b.Bone("base", "root", 0, 0);
         b.Bone("lid", "base", -28, 34);
         b.Bone("glow", "base", 0, 34);
+        // When open the lid stands behind the chest, so a second lid (its inside) is drawn at the back.
+        var lidBack = b.Poly("lidBack", "lid", "#5E3F29", 6f, 0, 0, 56, 0, 56, 10, 50, 18, 28, 21, 6, 18, 0, 10);
+        lidBack.Visible = false;
+        var lidBackRim = b.Rect("lidBackRim", "lid", 28, 1, 60, 6, 2, "@metalDark");
+        lidBackRim.Visible = false;
         var shine = b.Ellipse("glowRays", "glow", 0, 10, 90, 60, "#FFE98A");
         shine.Glow = true; shine.Outline = 0; shine.Shade = false; shine.Visible = false;
         var inside = b.Rect("inside", "base", 0, 33, 52, 10, 3, "#3E2F2A");
@@ -111,16 +117,29 @@ internal static class SpecialFigures
             .Show("glowRays", (0, false), (0.3f, true))
             .Scale("glow", 0, 0.2f, 0.2f, 0.3f, 0.2f, 0.2f, 0.7f, 1.2f, 1.2f, 0.9f, 1, 1)
             .Event("open", 0.45f);
+        LidBehind(b, b.Definition.Animations[^1], 0.45f);
         b.Anim("Opened", 1.6f)
             .Rot("lid", 0, 100, 0.8f, 104, 1.6f, 100)
             .Show("innerLight", (0, true))
             .Show("glowRays", (0, true))
             .Scale("glow", 0, 1, 1, 0.8f, 1.1f, 1.1f, 1.6f, 1, 1);
+        LidBehind(b, b.Definition.Animations[^1], 0f);
         b.Anim("Idle_Open", 2.0f)
             .Rot("lid", 0, 100, 1f, 98, 2f, 100)
             .Show("innerLight", (0, true))
             .Color("innerLight", (0, "#FFFFFF"), (1f, "#FFFFFFA0"), (2f, "#FFFFFF"));
+        LidBehind(b, b.Definition.Animations[^1], 0f);
         return b.Definition;
+    }
+
+    /// <summary>From a time on, the lid shows from behind the chest: the front lid hides, the back one shows.</summary>
+    private static void LidBehind(FigureBuilder b, AnimationDefinition anim, float at)
+    {
+        var a = new AnimationBuilder(b, anim);
+        foreach (var part in new[] { "lidTop", "lidBandL", "lidBandR", "lidRim", "gem" })
+            a.Show(part, at > 0 ? [(0, true), (at, false)] : [(0, false)]);
+        foreach (var part in new[] { "lidBack", "lidBackRim" })
+            a.Show(part, at > 0 ? [(0, false), (at, true)] : [(0, true)]);
     }
 
     /// <summary>The troupe's members in track order, with the figure each one is and how it moves.</summary>
