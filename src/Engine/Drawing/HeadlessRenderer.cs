@@ -38,7 +38,7 @@ public sealed class HeadlessRenderer : RendererBase
     public override RenderTarget CreateRenderTarget(int width, int height) => new(new Texture(_nextId++, width, height, true));
 
     public override ShaderProgram CreateShader(string name, string fragmentSource) =>
-        new(_nextId++, name, fragmentSource.Contains("#version", StringComparison.Ordinal), null);
+        new(_nextId++, name, !string.IsNullOrWhiteSpace(fragmentSource), string.IsNullOrWhiteSpace(fragmentSource) ? $"shader \"{name}\" has no source" : null);
 
     public override void Destroy(Texture texture) => texture.Disposed = true;
 

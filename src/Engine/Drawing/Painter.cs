@@ -39,9 +39,10 @@ public sealed class Painter(IRenderer renderer)
 
     /// <summary>
     /// A nine-slice panel: corners keep their size (times <paramref name="borderScale"/>), edges and centre
-    /// stretch. Corners shrink together when the rectangle is smaller than two borders.
+    /// stretch. Corners shrink together when the rectangle is smaller than two borders. Leave the centre
+    /// out for frames and outlines.
     /// </summary>
-    public void NineSlice(Sprite sprite, in Affine m, Rect r, Colour tint, float borderScale = 1f)
+    public void NineSlice(Sprite sprite, in Affine m, Rect r, Colour tint, float borderScale = 1f, bool fillCentre = true)
     {
         var b = sprite.Borders;
         if (b.IsNone) { Sprite(sprite, m, r, tint); return; }
@@ -56,6 +57,7 @@ public sealed class Painter(IRenderer renderer)
             for (int i = 0; i < 3; i++)
             {
                 if (xs[i + 1] - xs[i] <= 0 || ys[j + 1] - ys[j] <= 0) continue;
+                if (i == 1 && j == 1 && !fillCentre) continue; // an outline's empty middle costs fill for nothing
                 SpriteSection(sprite, m, new Rect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]), us[i], vs[j], us[i + 1], vs[j + 1], tint);
             }
     }

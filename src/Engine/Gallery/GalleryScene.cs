@@ -149,6 +149,26 @@ public static class GalleryScene
         };
         closeButton.Clicked += () => modal.TweenAlpha(0, 0.2f).OnComplete(() => modal.SetActive(false));
 
+        // dissolving badge: a custom shader with named properties, looping
+        var dissolve = new Material(stage.Renderer.CreateShader("dissolve", StockShaders.Dissolve), "dissolve");
+        dissolve.SetInt("_RandomOffset", 7);
+        dissolve.SetColour("_EdgeColour", Gold);
+        var badge = shapes.Add(new Image("dissolveBadge", kit[UiKit.Circle]) { Colour = Enemy, Material = dissolve, RaycastTarget = false });
+        badge.Place(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(110, 110), new Vector2(1, 0));
+        dissolve.TweenFloat(stage.Tweens, "_Fade", 1f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(badge);
+
+        // opening: a circle reveal over everything (a full-screen shader, "_Size" 0 to 1)
+        var reveal = new Material(stage.Renderer.CreateShader("circleReveal", StockShaders.CircleReveal), "reveal");
+        var screen = stage.ScreenSize;
+        reveal.SetFloat("_Radius", MathF.Sqrt(1 + MathF.Pow(screen.X / screen.Y, 2)));
+        reveal.SetFloat("_Size", 0);
+        reveal.SetColour("_Tint", Colour.FromHex("#2F3557"));
+        var revealCanvas = root.Add(new Canvas("revealCanvas") { SortingOrder = 100 });
+        var cover = revealCanvas.Add(new Image("reveal") { Material = reveal, RaycastTarget = false });
+        cover.Stretch();
+        reveal.TweenFloat(stage.Tweens, "_Size", 1f, 1f).SetEase(Ease.InOutSine).SetDelay(0.2f).SetTarget(cover)
+            .OnComplete(() => revealCanvas.SetActive(false));
+
         if (stress) AddStress(stage, canvas);
     }
 
@@ -160,7 +180,7 @@ public static class GalleryScene
         shadow.Place(new Vector2(0, 1), pos + new Vector2(-24, 16), size + new Vector2(48, 48), new Vector2(0, 1));
         panel = canvas.Add(new Image(name, kit[UiKit.Panel]) { Colour = PanelColour, RaycastTarget = false });
         panel.Place(new Vector2(0, 1), pos, size, new Vector2(0, 1));
-        var border = panel.Add(new Image("border", kit[UiKit.PanelOutline]) { Colour = Border, RaycastTarget = false });
+        var border = panel.Add(new Image("border", kit[UiKit.PanelOutline]) { Colour = Border, RaycastTarget = false, FillCentre = false });
         border.Stretch();
         var heading = panel.Add(new Label("heading", name.ToUpperInvariant(), 30) { Colour = Gold, HorizontalAlign = HorizontalAlign.Left });
         heading.Place(new Vector2(0, 1), new Vector2(30, -20), new Vector2(400, 40), new Vector2(0, 1));
@@ -227,48 +247,69 @@ public static class GalleryScene
             p.FillCircle(m, c + new Vector2(-18, 18), 18, A(Gem.Lighter(0.5f)));
             p.StrokeCircle(m, new Vector2(r.X + 90, r.Y + 70), 55, 8, A(Gold));
             p.StrokeRoundedRect(m, new Rect(r.X + 180, r.Y + 20, 180, 100), 24, 6, A(Energy));
-            p.Line(m, new Vector2(r.X + 390, r.Y + 30), new Vector2(r.XMax - 20, r.Y + 120), 8, A(Health));
+            p.Line(m, new Vector2(r.X + 390, r.Y + 110), new Vector2(r.XMax - 20, r.Y + 120), 8, A(Health));
             p.HorizontalGradient(m, new Rect(r.X + 380, r.Y + 130, r.XMax - r.X - 400, 20), A(Gold), A(Enemy));
         }
     }
 
-    /// <summary>Every ease as a curve, with a dot running along it.</summary>
-    private sealed class EaseGallery(string name) : RectNode(name)
+    /// <summary>
+    /// Every ease as a curve in a cell, with a name and a dot running along it. The cells are painted once
+    /// into the texture arena (the curves never change), so each draws as one quad.
+    /// </summary>
+    private sealed class EaseGallery : RectNode
     {
         private static readonly Ease[] All = Enum.GetValues<Ease>();
-        private TextLayout[]? _names;
-        private Font? _font;
+        private const int Columns = 4, Segments = 32;
+        private readonly Image[] _dots = new Image[All.Length];
+        private bool _built;
 
-        public override bool Draws => true;
+        public EaseGallery(string name) : base(name) { }
 
-        public override void Draw(DrawContext ctx, in Affine m, float alpha)
+        private Rect Cell(int i)
         {
-            var p = ctx.Painter;
             var r = Rect;
-            int cols = 4, rows = (All.Length + cols - 1) / cols;
-            float cw = r.W / cols, ch = (r.H - 40) / rows;
-            float t = (ctx.Time % 2.4f) / 2f;
-            Span<Vector2> pts = stackalloc Vector2[25];
-            for (int i = 0; i < All.Length; i++)
+            int rows = (All.Length + Columns - 1) / Columns;
+            float cw = r.W / Columns, ch = (r.H - 40) / rows;
+            return new Rect(r.X + (i % Columns) * cw + 8, r.YMax - 40 - (i / Columns + 1) * ch + 26, cw - 16, ch - 40);
+        }
+
+        private static Vector2 Point(Rect cell, Ease e, float t) =>
+            new(cell.X + t * cell.W, cell.Y + cell.H * 0.15f + Easing.Evaluate(e, t) * cell.H * 0.7f);
+
+        private static PixelImage Paint(Ease e, int w, int h)
+        {
+            var img = new PixelImage(w, h);
+            img.FillRoundedRect(new Rect(0, 0, w, h), 6, Border with { A = 0.5f });
+            var cell = new Rect(0, 0, w, h);
+            for (int k = 0; k < Segments; k++)
             {
-                var cell = new Rect(r.X + (i % cols) * cw + 8, r.YMax - 40 - (i / cols + 1) * ch + 26, cw - 16, ch - 40);
-                p.FillRect(m, cell, (Border with { A = 0.5f * alpha }));
-                for (int k = 0; k < pts.Length; k++)
-                {
-                    float x = k / (pts.Length - 1f);
-                    pts[k] = new Vector2(cell.X + x * cell.W, cell.Y + cell.H * 0.15f + Easing.Evaluate(All[i], x) * cell.H * 0.7f);
-                }
-                p.Polyline(m, pts, 3, Gold with { A = alpha });
-                float tt = Math.Clamp(t, 0, 1);
-                p.FillCircle(m, new Vector2(cell.X + tt * cell.W, cell.Y + cell.H * 0.15f + Easing.Evaluate(All[i], tt) * cell.H * 0.7f), 6, Colour.White with { A = alpha }, 12);
-                if (_names is null || _font != ctx.Font)
-                {
-                    _font = ctx.Font;
-                    _names = All.Select(e => TextLayout.Build(ctx.Font, RichText.Parse(e.ToString()), 18)).ToArray();
-                }
-                var layout = _names[i];
-                TextPainter.Draw(p, ctx.Font, layout, m, new Vector2(cell.X, cell.Y - 4), Colour.White with { A = alpha * 0.9f }, ctx.Time);
+                // image rows run down, the curve runs up
+                Vector2 Flip(Vector2 p) => new(p.X, h - p.Y);
+                img.DrawLine(Flip(Point(cell, e, k / (float)Segments)), Flip(Point(cell, e, (k + 1) / (float)Segments)), 3f, Gold);
             }
+            return img;
+        }
+
+        protected override void OnUpdate(float dt)
+        {
+            if (Stage is null) return;
+            if (!_built)
+            {
+                _built = true;
+                for (int i = 0; i < All.Length; i++)
+                {
+                    var cell = Cell(i);
+                    var sprite = Stage.Arena.Add(Paint(All[i], (int)cell.W, (int)cell.H), name: $"ease.{All[i]}");
+                    var back = Add(new Image($"curve{All[i]}", sprite) { RaycastTarget = false });
+                    back.Place(new Vector2(0.5f), cell.Min, cell.Size, Vector2.Zero);
+                    var name = Add(new Label($"ease{All[i]}", All[i].ToString(), 18) { HorizontalAlign = HorizontalAlign.Left, VerticalAlign = VerticalAlign.Top, Wrap = false });
+                    name.Place(new Vector2(0.5f), new Vector2(cell.X, cell.Y - 4), new Vector2(cell.W, 24), new Vector2(0, 1));
+                    _dots[i] = Add(new Image($"dot{All[i]}", Stage.Kit[UiKit.Circle]) { RaycastTarget = false });
+                    _dots[i].Place(new Vector2(0.5f), Vector2.Zero, new Vector2(12, 12));
+                }
+            }
+            float t = Math.Clamp((float)(Stage.Clock.UnscaledTime % 2.4) / 2f, 0, 1);
+            for (int i = 0; i < All.Length; i++) _dots[i].AnchoredPosition = Point(Cell(i), All[i], t);
         }
     }
 }

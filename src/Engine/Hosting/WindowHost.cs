@@ -47,7 +47,18 @@ public static class WindowHost
         var renderer = new RaylibRenderer();
         var arena = new TextureArena(renderer, 4096, 1536); // one page holds the kit, every text size and the baked texts
         var fontPath = FontLocator.FindFirst(FontFamilies, "bold") ?? FontLocator.FindFirst(FontFamilies);
-        IGlyphLoader glyphs = fontPath is null ? new RaylibDefaultFontLoader() : new RaylibGlyphLoader(fontPath, arena);
+        IGlyphLoader glyphs = new RaylibDefaultFontLoader();
+        if (fontPath is not null)
+        {
+            try
+            {
+                glyphs = new RaylibGlyphLoader(fontPath, arena);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                options.Errors.WriteLine($"Cannot read the font \"{fontPath}\" ({e.Message}); using the built-in one.");
+            }
+        }
         return new Stage(renderer, glyphs, arena);
     }
 
@@ -65,6 +76,7 @@ public static class WindowHost
             options.Errors.WriteLine(error);
             return ExitCodes.NoDisplay;
         }
+        Services.Platform.Device.SetScreenSizeSource(() => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         try
         {
             setup(stage);

@@ -325,6 +325,9 @@ public class Node
     /// <summary>Whether <see cref="Draw"/> does anything; nodes that draw nothing are skipped when sorting.</summary>
     public virtual bool Draws => false;
 
+    /// <summary>The texture this node draws from, for layers that sort by texture (null: no preference).</summary>
+    public virtual Texture? BatchTexture => null;
+
     // ---- templates ------------------------------------------------------------------------------
 
     /// <summary>

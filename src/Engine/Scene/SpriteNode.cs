@@ -19,6 +19,8 @@ public class SpriteNode : Node
 
     public override bool Draws => Sprite is not null;
 
+    public override Texture? BatchTexture => Material is null ? Sprite?.Texture : null;
+
     public Rect LocalBounds
     {
         get

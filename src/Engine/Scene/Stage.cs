@@ -73,6 +73,12 @@ public sealed class Stage
     public Node SceneRoot { get; private set; }
 
     public Camera2D MainCamera { get; set; }
+
+    /// <summary>
+    /// World layers whose nodes of equal sorting order may be drawn grouped by texture instead of tree
+    /// order (fewer texture switches; use it where such nodes do not overlap, or overlap does not matter).
+    /// </summary>
+    public HashSet<int> TextureSortedLayers { get; } = [];
     public Colour ClearColour { get; set; } = Colour.FromHex("#2F3557");
 
     public Vector2 ScreenSize => new(Renderer.Width, Renderer.Height);
@@ -109,13 +115,21 @@ public sealed class Stage
         newRoot.SetActive(true);
     }
 
-    /// <summary>All canvases in the tree, live ones only.</summary>
+    /// <summary>All live canvases in the tree, back to front (by sorting order, then tree order).</summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
         {
             _canvases.Clear();
             CollectCanvases(Root);
+            // insertion sort: stable, allocation-free, and the list is short
+            for (int i = 1; i < _canvases.Count; i++)
+            {
+                var c = _canvases[i];
+                int j = i - 1;
+                while (j >= 0 && _canvases[j].SortingOrder > c.SortingOrder) { _canvases[j + 1] = _canvases[j]; j--; }
+                _canvases[j + 1] = c;
+            }
             return _canvases;
         }
     }
@@ -166,9 +180,10 @@ public sealed class Stage
         _worldDraw.Sort((a, b) => a.Key.CompareTo(b.Key));
         foreach (var (node, _, alpha) in _worldDraw) node.Draw(DrawContext, Affine.Multiply(view, node.WorldTransform), alpha);
 
-        var canvases = Canvases.OrderBy(c => c.SortingOrder).ToList();
-        foreach (var c in canvases)
+        var canvases = Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var c = canvases[i];
             c.SetScreen(ScreenSize);
             DrawUi(c, c.CanvasToScreen, 1f);
         }
@@ -184,7 +199,11 @@ public sealed class Stage
         _order++;
         if (n.Draws)
         {
-            long key = ((long)(Math.Clamp(n.Layer, -32000, 32000) + 32768) << 48) | ((long)(Math.Clamp(n.SortingOrder, -32000, 32000) + 32768) << 32) | (_order & 0xFFFFFFFF);
+            long key = ((long)(Math.Clamp(n.Layer, -32000, 32000) + 32768) << 48) | ((long)(Math.Clamp(n.SortingOrder, -32000, 32000) + 32768) << 32);
+            // in a texture-sorted layer the texture comes before the tree order (up to a million nodes)
+            key |= TextureSortedLayers.Count > 0 && TextureSortedLayers.Contains(n.Layer)
+                ? ((long)((n.BatchTexture?.Id ?? 0) & 0xFFF) << 20) | (_order & 0xFFFFF)
+                : _order & 0xFFFFFFFF;
             _worldDraw.Add((n, key, alpha));
         }
         for (int i = 0; i < n.ChildCount; i++) CollectWorld(n.GetChild(i), alpha);

@@ -41,14 +41,17 @@ public class Canvas : RectNode
         return MathF.Pow(2, lw + (lh - lw) * Math.Clamp(match, 0, 1));
     }
 
-    /// <summary>Fits the canvas to a framebuffer size and lays out its subtree.</summary>
+    private (Vector2 Screen, Vector2 Reference, float Match) _fitted;
+
+    /// <summary>Fits the canvas to a framebuffer size and lays out its subtree (only when something changed).</summary>
     public void SetScreen(Vector2 screen)
     {
+        var key = (screen, ReferenceResolution, MatchWidthOrHeight);
+        if (key == _fitted && Size == screen / ScaleFactor) return;
+        _fitted = key;
         ScreenSize = screen;
         ScaleFactor = ComputeScale(screen, ReferenceResolution, MatchWidthOrHeight);
-        AnchorMin = AnchorMax = new Vector2(0.5f);
-        SizeDelta = screen / ScaleFactor;
-        AnchoredPosition = Vector2.Zero;
+        SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, screen / ScaleFactor);
     }
 
     /// <summary>A canvas fits the screen as soon as it is in a stage, so layout is right before the first frame.</summary>

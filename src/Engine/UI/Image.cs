@@ -26,6 +26,9 @@ public class Image : RectNode
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
     public bool FillClockwise { get; set; } = true;
 
+    /// <summary>Sliced images draw their middle part; switch off for frames whose middle is empty.</summary>
+    public bool FillCentre { get; set; } = true;
+
     /// <summary>Canvas units per texture pixel of the nine-slice borders.</summary>
     public float BorderScale { get; set; } = 1f;
 
@@ -48,7 +51,7 @@ public class Image : RectNode
             if (Type == ImageType.Filled) p.FilledSprite(p.ShapeSprite ?? WhiteSprite(ctx), toScreen, Rect, c, FillMethod, FillAmount, FillOrigin, FillClockwise);
             else p.FillRect(toScreen, Rect, c);
         }
-        else if (Type == ImageType.Sliced) p.NineSlice(Sprite, toScreen, Rect, c, BorderScale);
+        else if (Type == ImageType.Sliced) p.NineSlice(Sprite, toScreen, Rect, c, BorderScale, FillCentre);
         else if (Type == ImageType.Filled) p.FilledSprite(Sprite, toScreen, Rect, c, FillMethod, FillAmount, FillOrigin, FillClockwise);
         else p.Sprite(Sprite, toScreen, Rect, c);
         if (Material is not null) ctx.Renderer.PopMaterial();

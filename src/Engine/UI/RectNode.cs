@@ -78,26 +78,28 @@ public class RectNode : Node
 
     private Rect ParentRect => Parent is RectNode p ? p.Rect : default;
 
+    /// <summary>Sets the whole rect transform at once, with one layout pass.</summary>
+    public void SetLayout(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+    {
+        _anchorMin = anchorMin;
+        _anchorMax = anchorMax;
+        _pivot = pivot;
+        _anchoredPosition = anchoredPosition;
+        _sizeDelta = sizeDelta;
+        Relayout();
+    }
+
     /// <summary>Fills the parent: anchors 0..1, no size delta, centred.</summary>
     public RectNode Stretch(float inset = 0)
     {
-        _anchorMin = Vector2.Zero;
-        _anchorMax = Vector2.One;
-        _pivot = new Vector2(0.5f);
-        _anchoredPosition = Vector2.Zero;
-        _sizeDelta = new Vector2(-2 * inset);
-        Relayout();
+        SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-2 * inset));
         return this;
     }
 
     /// <summary>Anchors and pivots at one point of the parent (0..1), placed at an offset with a size.</summary>
     public RectNode Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
-        _anchorMin = _anchorMax = anchor;
-        _pivot = pivot ?? anchor;
-        _anchoredPosition = position;
-        _sizeDelta = size;
-        Relayout();
+        SetLayout(anchor, anchor, pivot ?? anchor, position, size);
         return this;
     }
 

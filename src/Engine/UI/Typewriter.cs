@@ -42,7 +42,7 @@ public class Typewriter : Node
         if (!IsPlaying) return;
         float step = UnscaledTime && Stage is not null ? Stage.Clock.UnscaledDeltaTime : dt;
         _shown += step * CharactersPerSecond;
-        Label.VisibleCharacters = (int)_shown;
+        Label.VisibleCharacters = (int)(_shown + 1e-4f); // frame times add up with float error
         if (_shown >= Label.CharacterCount) End();
     }
 

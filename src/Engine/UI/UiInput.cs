@@ -30,11 +30,12 @@ public sealed class UiInput
 
     public bool Dragging => _dragging;
 
-    /// <summary>The topmost active touch target under a screen point, across canvases (highest sorting order first).</summary>
-    public static RectNode? TopmostAt(IEnumerable<Canvas> canvases, Vector2 screen)
+    /// <summary>The topmost active touch target under a screen point; canvases come back to front (as the stage lists them).</summary>
+    public static RectNode? TopmostAt(IReadOnlyList<Canvas> canvases, Vector2 screen)
     {
-        foreach (var c in canvases.OrderByDescending(c => c.SortingOrder))
+        for (int i = canvases.Count - 1; i >= 0; i--)
         {
+            var c = canvases[i];
             if (!c.ActiveInHierarchy || !c.BlocksTouches) continue;
             var hit = Raycast(c, c.ScreenToCanvas(screen));
             if (hit is not null) return hit;

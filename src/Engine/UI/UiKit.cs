@@ -43,7 +43,12 @@ public sealed class UiKit
         return b;
     }
 
-    private static IEnumerable<(string Name, PixelImage Image, Borders Borders)> Paint()
+    // Painted once per process: stages copy the pixels into their own textures.
+    private static readonly Lazy<(string Name, PixelImage Image, Borders Borders)[]> Painted = new(() => PaintAll().ToArray());
+
+    private static IEnumerable<(string Name, PixelImage Image, Borders Borders)> Paint() => Painted.Value;
+
+    private static IEnumerable<(string Name, PixelImage Image, Borders Borders)> PaintAll()
     {
         var panel = new PixelImage(96, 96);
         panel.FillRoundedRect(new Rect(0, 0, 96, 96), 28, Colour.White);

@@ -92,3 +92,18 @@ public class PainterTests
         Assert.Equal(500f, area, 2);
     }
 }
+
+public class NineSliceCentreTests
+{
+    [Theory]
+    [InlineData(true, 9)]
+    [InlineData(false, 8)]
+    public void FramesCanLeaveTheirMiddleOut(bool fillCentre, int quads)
+    {
+        var r = new HeadlessRenderer { Record = true };
+        var atlas = new AtlasBuilder(128).Add("frame", new PixelImage(32, 32), Borders.All(10)).Build(r);
+        r.BeginFrame(Colour.Black);
+        new Painter(r).NineSlice(atlas["frame"], Affine.Identity, new Rect(0, 0, 200, 100), Colour.White, 1f, fillCentre);
+        Assert.Equal(quads, r.Recorded.Count);
+    }
+}
