@@ -33,10 +33,18 @@ public sealed class EffectSystem
     /// (a class without an effect simply shows none).</summary>
     public EffectInstance? Spawn(string? name, Vector2 position, Vector2? scale = null, Vector2? target = null, int order = 0)
     {
-        if (string.IsNullOrEmpty(name) || !templates.TryGetValue(name, out var template)) return null;
-        var effect = new EffectInstance(template, position, scale ?? Vector2.One, target, random) { Order = order };
+        var effect = Create(name, position, scale, target);
+        if (effect is null) return null;
+        effect.Order = order;
         active.Add(effect);
         return effect;
+    }
+
+    /// <summary>Makes an effect that this system does not step (a scene node steps it instead).</summary>
+    public EffectInstance? Create(string? name, Vector2 position, Vector2? scale = null, Vector2? target = null)
+    {
+        if (string.IsNullOrEmpty(name) || !templates.TryGetValue(name, out var template)) return null;
+        return new EffectInstance(template, position, scale ?? Vector2.One, target, random);
     }
 
     /// <summary>Steps every effect and forgets the finished ones.</summary>

@@ -10,4 +10,10 @@ public static class ExitCodes
     public const int DataDirectoryInUse = 3;
     /// <summary>The data directory cannot be created or read.</summary>
     public const int DataDirectoryUnusable = 4;
+    /// <summary>A bad file given on the command line (a script that cannot be read or parsed).</summary>
+    public const int BadInput = 2;
+    /// <summary>There is no display for the window (run under a virtual display, or with --headless).</summary>
+    public const int NoDisplay = 5;
+    /// <summary>An automation script's check failed.</summary>
+    public const int ScriptFailed = 6;
 }

@@ -1,8 +1,10 @@
+using Spirehold.Engine.Hosting;
 using Spirehold.Engine.Storage;
+using Spirehold.Engine.Time;
 
 namespace Spirehold.Game.App;
 
-/// <summary>Runs the game with its options: opens the data directory, then the host.</summary>
+/// <summary>Runs the game with its options: opens the data directory, then the host with the game's scenes.</summary>
 public static class GameLauncher
 {
     public static int Run(GameOptions options, TextWriter output, TextWriter error)
@@ -25,11 +27,39 @@ public static class GameLauncher
 
         using (session)
         {
-            if (EngineRun.Wanted(options)) return EngineRun.Run(options, output, error);
-            output.WriteLine(options.Headless
-                ? "spirehold: the headless host is not there yet."
-                : "spirehold: the window is not there yet.");
-            return ExitCodes.Success;
+            if (options.Gallery) return EngineRun.Run(options, output, error);
+            // Without a window the game's wall clock follows the frames, so a scripted run is the same on
+            // every machine however fast it goes; the script's clock steps move it on.
+            FrameWallClock? frameClock = options.Headless ? new FrameWallClock(GameClock.Now) : null;
+            using var clockScope = frameClock is null ? null : GameClock.Use(frameClock);
+            var host = new HostOptions
+            {
+                Headless = options.Headless,
+                ScriptPath = options.ScriptPath,
+                ScreenshotPath = options.ScreenshotPath,
+                Frames = options.Frames > 0 ? options.Frames : options.ScreenshotPath is not null ? 10 : 0,
+                Width = options.WindowSize?.Width ?? 1280,
+                Height = options.WindowSize?.Height ?? 720,
+                Output = output,
+                Errors = error,
+                AdvanceWallClock = frameClock is null ? span => GameClock.Local.Move(span) : frameClock.Move,
+            };
+            Engine.Scene.Stage? running = null;
+            int code = WindowHost.RunOn(host, stage =>
+            {
+                running = stage;
+                frameClock?.Follow(stage.Clock);
+                GameScenes.Start(stage);
+            });
+            if (running is not null) GameScenes.TearDown(running);
+            return code switch
+            {
+                Engine.Hosting.ExitCodes.Ok => ExitCodes.Success,
+                Engine.Hosting.ExitCodes.CheckFailed => ExitCodes.ScriptFailed,
+                Engine.Hosting.ExitCodes.BadInput => ExitCodes.BadInput,
+                Engine.Hosting.ExitCodes.NoDisplay => ExitCodes.NoDisplay,
+                _ => code,
+            };
         }
     }
 }

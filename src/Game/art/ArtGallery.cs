@@ -133,7 +133,7 @@ internal sealed class GalleryStage
     public static GalleryStage Build(IRenderer renderer)
     {
         var art = GameArt.Build(renderer, atlas => atlas.Add("gallery:backdrop", Backdrop(960, 540)));
-        Console.WriteLine($"art painted and packed in {art.PaintMilliseconds:F0} ms");
+        Console.WriteLine($"art painted and packed in {art.PaintMilliseconds:F0} ms, {art.Atlas.Pages.Count} atlas pages");
         var sets = GameArt.FigureSkins().ToDictionary(p => p, p => art.Figure(p.Figure, p.Skin));
         var stage = new GalleryStage
         {

@@ -5,6 +5,7 @@ using Spirehold.Game.Art.Drawings;
 using Spirehold.Game.Art.Figures;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Castle;
+using CastleArt = Spirehold.Game.Art.Drawings.CastleArt;
 
 namespace Spirehold.Game.Art;
 
@@ -48,10 +49,11 @@ internal sealed class GalleryActor
     }
 
     /// <summary>Cycles Idle, Walk, Run, Attack, Skill and Death, spawning the class's effects at its hits.</summary>
-    public GalleryActor Cycling(GalleryStage stage, HeroType type, float offset)
+    public GalleryActor Cycling(GalleryStage stage, HeroType type, float offset, int firstStep = 0)
     {
         Cycles = true;
         clock = offset;
+        step = firstStep;
         var info = stage.EffectInfos?.GetValueOrDefault(type);
         State.Event += (_, e) =>
         {
@@ -171,7 +173,8 @@ internal static class GalleryPages
             int i = hero ? t : t - 11;
             var a = GalleryActor.Make(s, page, name, new Vector2(150 + i * 180, hero ? 610 : 190), 1.6f, flip: !hero);
             a.Label = Pretty(name);
-            a.Cycling(s, (HeroType)t, i * 0.37f);
+            // Neighbours start at different animations, so any moment shows the whole range.
+            a.Cycling(s, (HeroType)t, i * 0.11f, (i + (hero ? 0 : 3)) % 6);
         }
         return page;
     }
@@ -373,7 +376,7 @@ internal static class GalleryPages
         foreach (var (name, type, r, c) in heroes.Concat(enemies))
         {
             bool enemy = c > 4;
-            var a = GalleryActor.Make(s, page, name, Hex(r, c) + new Vector2(0, -30), 1.25f, flip: enemy);
+            var a = GalleryActor.Make(s, page, name, Hex(r, c) + new Vector2(0, -34), 1.5f, flip: enemy);
             a.Cycling(s, type, k * 0.45f);
             bars.Add((a, enemy, 0.35f + (k * 0.17f) % 0.6f));
             k++;

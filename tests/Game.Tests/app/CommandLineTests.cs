@@ -66,19 +66,65 @@ public class CommandLineTests
         Assert.Equal(new GameOptions { DataDir = "/some/where", Headless = headless }, seen);
     }
 
-    [Theory]
-    [InlineData(false, "the window is not there yet")]
-    [InlineData(true, "the headless host is not there yet")]
-    public void TheGameOpensItsDataDirectoryAndSaysWhatIsMissing(bool headless, string message)
+    [Fact]
+    public void RunOptionsAreReadIntoTheGameOptions()
+    {
+        GameOptions? seen = null;
+        GameCommandLine.Run(["--headless", "--frames", "90", "--window-size", "1920x1080", "--screenshot", "out.png"], TextWriter.Null, TextWriter.Null, options =>
+        {
+            seen = options;
+            return 0;
+        });
+        Assert.Equal(new GameOptions { Headless = true, Frames = 90, WindowSize = (1920, 1080), ScreenshotPath = "out.png" }, seen);
+    }
+
+    [Fact]
+    public void AHeadlessRunOpensItsDataDirectoryPlaysItsFramesAndStoresANewPlayer()
     {
         using var data = new TempDataDir();
         string dir = Path.Combine(data.Path, "new", "place");
-        var (code, output, _) = headless ? Run("--data-dir", dir, "--headless") : Run("--data-dir", dir);
+        var (code, _, _) = Run("--data-dir", dir, "--headless", "--frames", "30");
         Assert.Equal(ExitCodes.Success, code);
-        Assert.Contains(message, output);
         Assert.True(Directory.Exists(Path.Combine(dir, GameSession.PreferencesFolder)));
         Assert.Contains("started on " + dir, File.ReadAllText(Path.Combine(dir, GameSession.LogFileName)));
+        using (var store = FilePreferenceStore.Open(Path.Combine(dir, GameSession.PreferencesFolder)))
+            Assert.Contains("\"resetVersion\":\"12\"", store.GetString("playerData"));
         Assert.IsType<MemoryPreferenceStore>(Platform.Preferences);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowRefusesClearlyAndPointsAtTheWayOut()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return;
+        using var data = new TempDataDir();
+        var (code, _, error) = Run("--data-dir", data.Path);
+        Assert.Equal(ExitCodes.NoDisplay, code);
+        Assert.Contains("--headless", error);
+    }
+
+    [Theory]
+    [InlineData("--frames", "-3")]
+    [InlineData("--window-size", "big")]
+    [InlineData("--window-size", "10x10")]
+    [InlineData("--window-size", "1920x")]
+    public void BadRunOptionsAreRefusedWithTheUsage(string option, string value)
+    {
+        using var data = new TempDataDir();
+        var (code, _, error) = Run("--data-dir", data.Path, option, value);
+        Assert.Equal(ExitCodes.Usage, code);
+        Assert.Contains(option, error);
+    }
+
+    [Fact]
+    public void AScriptThatCannotBeReadIsABadInputAndNamesTheFile()
+    {
+        using var data = new TempDataDir();
+        string script = Path.Combine(data.Path, "broken.script");
+        File.WriteAllText(script, "tap here\n");
+        var (code, _, error) = Run("--data-dir", data.Path, "--headless", "--script", script);
+        Assert.Equal(ExitCodes.BadInput, code);
+        Assert.Contains("broken.script", error);
+        Assert.Contains("line 1", error);
     }
 
     [Fact]
@@ -93,7 +139,7 @@ public class CommandLineTests
             Assert.Contains(data.Path, error);
             Assert.DoesNotContain("not there yet", output);
         }
-        Assert.Equal(ExitCodes.Success, Run("--data-dir", data.Path).Code);
+        Assert.Equal(ExitCodes.Success, Run("--data-dir", data.Path, "--headless", "--frames", "3").Code);
     }
 
     [Fact]

@@ -272,9 +272,10 @@ internal static class Humanoid
             .With(Ease.OutBounce)
             .Rot("root", 0, 0, duration * 0.75f, 88, duration, 88)
             .With(Ease.OutQuad)
-            .Move("root", 0, 0, 0, duration * 0.75f, -10, 0, duration, -10, 0)
-            .Rot("armF", 0, 0, duration * 0.4f, 140, duration, 150)
-            .Rot("armB", 0, 0, duration * 0.4f, 120, duration, 130)
+            // The feet slide forward as the figure falls back, so it lies centred where it stood.
+            .Move("root", 0, 0, 0, duration * 0.75f, 34, 16, duration, 34, 16)
+            .Rot("armF", 0, 0, duration * 0.4f, 150, duration, 165)
+            .Rot("armB", 0, 0, duration * 0.4f, 130, duration, 160)
             .Rot("legF", 0, 0, duration * 0.5f, 25, duration, 20)
             .Rot("head", 0, 0, duration * 0.5f, 12, duration, 15);
         CloseEyes(b, b.Definition.Animations[^1], duration * 0.6f);

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Spirehold.Engine.Drawing;
+using Spirehold.Engine.Figures;
+using Spirehold.Engine.Scene;
+using Spirehold.Engine.Text;
+using Spirehold.Engine.UI;
+using Spirehold.Game.Art.Figures;
+
+namespace Spirehold.Game.App;
+
+/// <summary>The loading screen: a dusk sky, the title, the troupe running across and the progress bar.</summary>
+public sealed class LoadingScreen : RectNode
+{
+    public readonly Image loadingFill;
+    public readonly FigureImage troupe;
+    public readonly Label caption;
+
+    public LoadingScreen() : base("loadingScreen")
+    {
+        Stretch();
+        RaycastTarget = true;
+        Add(new GradientImage("loadingBackground", Colour.FromHex("#474F7A"), Colour.FromHex("#2F3557"))).Stretch();
+        var title = Add(new TitleLogo());
+        title.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(900, 260));
+        troupe = Add(new FigureImage("troupe", "Troupe") { Scale = 1.35f });
+        troupe.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(1000, 260));
+        var track = Add(new Image("loadingTrack") { Colour = Colour.FromHex("#1F2440"), RaycastTarget = false });
+        track.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(760, 40));
+        loadingFill = track.Add(new Image("loadingFill") { Colour = Colour.FromHex("#FFC83D"), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false });
+        loadingFill.Stretch(6);
+        caption = Add(new Label("loadingCaption", "Loading...", 40) { Colour = Colour.FromHex("#E8F6FF"), Outline = Colour.FromHex("#2B2A3A") });
+        caption.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -370), new Vector2(600, 60));
+    }
+
+    public float Progress => loadingFill.FillAmount;
+
+    public void SetProgress(float amount) => loadingFill.FillAmount = Math.Clamp(amount, 0f, 1f);
+
+    /// <summary>Every member of the troupe runs on its own looping track.</summary>
+    public void StartTroupe(IReadOnlyList<string> tracks, float timeScale)
+    {
+        var state = troupe.State;
+        if (state is null) return;
+        for (int i = 0; i < tracks.Count; i++) state.SetAnimation(i, tracks[i], true);
+        state.TimeScale = timeScale;
+    }
+}
+
+/// <summary>A rectangle shaded from one colour at the top to another at the bottom.</summary>
+public sealed class GradientImage(string name, Colour top, Colour bottom) : RectNode(name)
+{
+    public Colour Top = top, Bottom = bottom;
+    public override bool Draws => true;
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) =>
+        ctx.Painter.VerticalGradient(toScreen, Rect, Bottom with { A = Bottom.A * alpha }, Top with { A = Top.A * alpha });
+}
+
+/// <summary>The game's name as a title: big gold letters on a ribbon.</summary>
+public sealed class TitleLogo : RectNode
+{
+    private readonly Label title;
+
+    public TitleLogo() : base("logo")
+    {
+        var ribbon = Add(new Image("ribbon") { Colour = Colour.FromHex("#C2473D"), RaycastTarget = false });
+        ribbon.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(620, 70));
+        var sub = ribbon.Add(new Label("tagline", "build high, fight smart", 34) { Colour = Colour.FromHex("#FFF4DC") });
+        sub.Stretch();
+        title = Add(new Label("title", "SPIREHOLD", 150) { Colour = Colour.FromHex("#FFC83D"), Outline = Colour.FromHex("#2B2A3A"), OutlineWidth = 8 });
+        title.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(1000, 180));
+    }
+}
+
+/// <summary>A jointed figure on a canvas, animated on the unscaled clock; its pictures are baked on first show.</summary>
+public sealed class FigureImage : RectNode
+{
+    private readonly string figureName;
+    private FigureSpriteSet? sprites;
+    private SpriteAtlas? atlas;
+
+    public FigureImage(string name, string figureName) : base(name)
+    {
+        this.figureName = figureName;
+        var model = FigureCatalog.Model(figureName);
+        Figure = new Figure(model);
+        State = new AnimationState(model);
+    }
+
+    public Figure Figure { get; }
+    public AnimationState? State { get; }
+    public float Scale { get; set; } = 1f;
+
+    protected override void OnUpdate(float dt)
+    {
+        if (State is null) return;
+        State.Update(Stage!.Clock.UnscaledDeltaTime);
+        State.Apply(Figure);
+    }
+
+    public override bool Draws => true;
+
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
+    {
+        if (sprites is null)
+        {
+            var builder = new AtlasBuilder(2048);
+            sprites = FigureSpriteSet.Add(builder, Figure.Model);
+            atlas = builder.Build(ctx.Renderer);
+            sprites.Resolve(atlas);
+        }
+        Figure.Scale = Scale;
+        Figure.Position = new Vector2(0, Rect.Y + 20);
+        Figure.Tint = Colour.White.WithAlpha(alpha);
+        sprites.Draw(ctx.Renderer, Figure, toScreen);
+    }
+}

@@ -1,0 +1,272 @@
+using System.Collections;
+using System.Numerics;
+using Spirehold.Engine.Drawing;
+using Spirehold.Engine.Effects;
+using Spirehold.Engine.Scene;
+using Spirehold.Engine.Services;
+using Spirehold.Engine.Timing;
+using Spirehold.Engine.Tweens;
+using Spirehold.Engine.UI;
+using Spirehold.Game.Battle;
+using Spirehold.Game.Castle;
+using Spirehold.Game.Player;
+
+namespace Spirehold.Game.App;
+
+/// <summary>
+/// The one loader of the run: the start-up sequence, the moves between the castle and the map behind
+/// the covering overlay and the loading screen, the input blocker others raise around their animations,
+/// the player record's per-frame update, and the restart. It lives above the game scenes, and the
+/// app-wide managers live beneath it.
+/// </summary>
+public sealed class SceneLoader : Node
+{
+    public const string MASTER_SCENE = "MasterScene", BASE_SCENE = "BaseScene", MAP_SCENE = "MapScene";
+    public static readonly string[] TroupeTracks = ["archer", "bear", "hoggoblin", "knight", "mage", "orc", "rogue", "warg", "warrior"];
+
+    public static SceneLoader? instance;
+
+    public readonly LoadingScreen loadingScreen;
+    public readonly InputBlocker inputBlocker;
+    public Material transitionMat;
+    public readonly Image transitionImage;
+    public readonly Image initialStartAlpha;
+    public readonly RectNode logo;
+    public readonly Canvas canvas;
+
+    private SceneState targetSceneState;
+    private Sequence? transitionSequence;
+    private SceneState currentSceneState = SceneState.Main;
+    private bool transitionStarted;
+    private int lastClickedLevel;
+
+    /// <summary>False until the first flight into the castle since launch has ended.</summary>
+    public bool initialStartComplete;
+
+    // The app-wide managers, alive as long as the loader.
+    public SaveLoadManager? saveLoadManager;
+    public GameManager? gameManager;
+    public LanguageManager? languageManager;
+
+    /// <summary>Reads the level index played last from the map scene before it goes (the map issue fills it in).</summary>
+    public static Func<int> LastClickedMapLevel = () => GameManager.instance?.GetLastClickedLevel() ?? 0;
+
+    /// <summary>Reopens a level's preparation in a freshly loaded map scene.</summary>
+    public static Action<int> RetryLevel = _ => { };
+
+    /// <summary>Raised when a load has finished and its reveal starts.</summary>
+    public event Action<SceneState>? SceneShown;
+
+    public SceneLoader(IRenderer renderer) : base("SceneLoader")
+    {
+        canvas = Add(new Canvas("LoaderCanvas") { SortingOrder = 1000, MatchWidthOrHeight = 1f });
+        initialStartAlpha = canvas.Add(new Image("initialStartAlpha") { RaycastTarget = false });
+        initialStartAlpha.Stretch();
+        initialStartAlpha.Colour = Colour.FromHex("#BFE6FF");
+        logo = initialStartAlpha.Add(new TitleLogo());
+        logo.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(900, 260));
+        transitionMat = new Material(renderer.CreateShader("transition", Shaders.Transition), "transition");
+        transitionMat.SetFloat("_Size", 0f);
+        transitionImage = canvas.Add(new Image("transition") { RaycastTarget = false, Material = transitionMat });
+        transitionImage.Stretch();
+        loadingScreen = canvas.Add(new LoadingScreen());
+        inputBlocker = canvas.Add(new InputBlocker());
+        inputBlocker.SetActive(false);
+    }
+
+    public SceneState CurrentSceneState => currentSceneState;
+    public bool InputBlocked => inputBlocker.ActiveSelf;
+    public bool TransitionRunning => transitionSequence is { IsActive: true };
+
+    protected override void OnCreated()
+    {
+        transitionMat.SetFloat("_Size", 0f);
+        instance = this;
+        if (Parent != Stage!.Persistent) Stage.DontDestroyOnLoad(this);
+    }
+
+    protected override void OnStarted() => LoadScene(SceneState.Main, false);
+
+    protected override void OnDestroyed()
+    {
+        transitionSequence?.Kill();
+        if (instance == this) instance = null;
+    }
+
+    // ---- requests -------------------------------------------------------------------------------
+
+    public void LoadScene(SceneState target, bool requiresTransition)
+    {
+        if (requiresTransition && !transitionStarted)
+        {
+            targetSceneState = target;
+            Cover();
+            return;
+        }
+        transitionStarted = false;
+        switch (target)
+        {
+            case SceneState.Main: StartTask(StartUp()); break;
+            case SceneState.Base: StartTask(BaseLoad()); break;
+            case SceneState.Map: StartTask(MapLoad()); break;
+            case SceneState.Retry:
+                lastClickedLevel = LastClickedMapLevel();
+                StartTask(MapLoad());
+                break;
+        }
+    }
+
+    public void ToggleInputBlocker(bool active)
+    {
+        inputBlocker.SetActive(active);
+        Platform.Analytics.CustomEvent("InputChange", new Dictionary<string, object?> { ["inputState"] = active });
+    }
+
+    /// <summary>Starts the whole game again: every manager anew, the save read again, the opening flight again.</summary>
+    public void Restart()
+    {
+        ToggleInputBlocker(true);
+        var stage = Stage!;
+        transitionSequence?.Kill();
+        Destroy();
+        stage.FlushDestroyed();
+        stage.Scenes.LoadNow(MASTER_SCENE);
+    }
+
+    // ---- steps ----------------------------------------------------------------------------------
+
+    private void Cover()
+    {
+        ToggleInputBlocker(true);
+        loadingScreen.SetActive(true);
+        transitionMat.SetColour("_Tint", Colour.White);
+        transitionMat.SetFloat("_Size", 0f);
+        loadingScreen.Alpha = 1f;
+        transitionStarted = true;
+        LoadScene(targetSceneState, true);
+    }
+
+    private IEnumerator StartUp()
+    {
+        transitionMat = transitionMat.Clone();
+        transitionImage.Material = transitionMat;
+        var screen = Stage!.ScreenSize;
+        transitionMat.SetFloat("_Radius", MathF.Sqrt(1f + (screen.X / screen.Y) * (screen.X / screen.Y)));
+        transitionMat.SetColour("_Tint", Colour.White);
+        loadingScreen.StartTroupe(TroupeTracks, 0.2f);
+        TutorialHooks.Initialize();
+        languageManager = new LanguageManager();
+        languageManager.Initialize(LanguageManager.ENGLISH);
+        saveLoadManager = new SaveLoadManager();
+        saveLoadManager.LoadPlayerData();
+        yield return null;
+        saveLoadManager.LoadSettingsData();
+        var save = saveLoadManager;
+        gameManager = new GameManager(() => save.levelInfoJson, level =>
+        {
+            var levels = save.playerData.mapData.levelData;
+            return levels != null && level >= 0 && level < levels.Length ? levels[level].multiplier : 1f;
+        });
+        gameManager.OnCreated();
+        gameManager.Initialize();
+        LoadScene(SceneState.Base, false);
+    }
+
+    private IEnumerator LoadWithProgress(string scene)
+    {
+        var load = Stage!.Scenes.Load(scene);
+        while (!load.IsDone)
+        {
+            loadingScreen.SetProgress(Math.Clamp(load.Progress / 0.9f, 0f, 1f));
+            yield return null;
+        }
+        loadingScreen.SetProgress(1f);
+    }
+
+    private IEnumerator BaseLoad()
+    {
+        ToggleInputBlocker(true);
+        yield return LoadWithProgress(BASE_SCENE);
+        TutorialHooks.HeroesInitialize();
+        var castle = CastleVisuals.instance ?? throw new InvalidOperationException("The castle scene has no castle.");
+        castle.Initialize();
+        while (!castle.initialized) yield return null;
+        var castleBase = Base.instance ?? throw new InvalidOperationException("The castle scene has no base.");
+        castleBase.Initialize();
+        while (!castleBase.initialized) yield return null;
+
+        var tweens = Stage!.Tweens;
+        if (!initialStartComplete)
+        {
+            var ui = BaseManager.instance?.uiCanvasGroup;
+            var currency = Stage.SceneRoot.Find("CurrencyCanvas");
+            if (ui != null) ui.Alpha = 0f;
+            if (currency != null) currency.Alpha = 0f;
+            var cameraManager = CameraMovementManager.instance;
+            if (cameraManager != null)
+            {
+                cameraManager.CameraPosition = new Vector2(0, 40);
+                cameraManager.Size = 20f;
+                cameraManager.Initialize();
+            }
+            ui?.TweenAlpha(1f, 0.5f).SetDelay(4f).OnComplete(() => ToggleInputBlocker(false));
+            currency?.TweenAlpha(1f, 0.5f).SetDelay(4f);
+        }
+        currentSceneState = SceneState.Base;
+        SceneShown?.Invoke(SceneState.Base);
+        bool firstStart = !initialStartComplete;
+        Reveal(
+            tweens.To(() => transitionMat.GetFloat("_Size"), v => transitionMat.SetFloat("_Size", v), 1f, 1f).OnComplete(() =>
+            {
+                if (initialStartComplete) ToggleInputBlocker(false);
+                loadingScreen.SetActive(false);
+            }),
+            tweens.To(() => transitionMat.GetColour("_Tint"), v => transitionMat.SetColour("_Tint", v), Colour.Black, 1f),
+            tweens.To(() => loadingScreen.Alpha, v => loadingScreen.Alpha = v, 0f, 1f).OnComplete(() =>
+            {
+                if (!firstStart) return;
+                logo.TweenScale(0f, 0.7f).SetEase(Ease.InBack).SetDelay(1.5f);
+                initialStartAlpha.TweenAlpha(0f, 3f).OnComplete(() => initialStartAlpha.SetActive(false));
+            }));
+    }
+
+    private IEnumerator MapLoad()
+    {
+        ToggleInputBlocker(true);
+        yield return LoadWithProgress(MAP_SCENE);
+        currentSceneState = SceneState.Map;
+        if (targetSceneState == SceneState.Retry) RetryLevel(lastClickedLevel);
+        SceneShown?.Invoke(SceneState.Map);
+        var tweens = Stage!.Tweens;
+        Reveal(
+            tweens.To(() => transitionMat.GetFloat("_Size"), v => transitionMat.SetFloat("_Size", v), 1f, 0.5f).OnComplete(() =>
+            {
+                ToggleInputBlocker(false);
+                loadingScreen.SetActive(false);
+            }),
+            tweens.To(() => transitionMat.GetColour("_Tint"), v => transitionMat.SetColour("_Tint", v), Colour.Black, 1f),
+            tweens.To(() => loadingScreen.Alpha, v => loadingScreen.Alpha = v, 0f, 0.5f));
+    }
+
+    /// <summary>Stops a reveal still running and plays the three animations side by side from now.</summary>
+    private void Reveal(Tween size, Tween tint, Tween alpha)
+    {
+        transitionSequence?.Kill();
+        var seq = Stage!.Tweens.Sequence();
+        seq.Insert(0, size);
+        seq.Insert(0, tint);
+        seq.Insert(0, alpha);
+        seq.SetTarget(this);
+        transitionSequence = seq;
+    }
+
+    // ---- every frame ----------------------------------------------------------------------------
+
+    protected override void OnUpdate(float dt)
+    {
+        if (currentSceneState == SceneState.Main || saveLoadManager is null) return;
+        var player = saveLoadManager.playerData;
+        player.Update();
+        if (currentSceneState == SceneState.Base) player.UpdateResources();
+    }
+}

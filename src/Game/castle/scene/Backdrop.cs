@@ -1,0 +1,166 @@
+using System.Numerics;
+using Spirehold.Engine.Drawing;
+using Spirehold.Engine.Randomness;
+using Spirehold.Engine.Scene;
+
+namespace Spirehold.Game.Castle;
+
+/// <summary>The sky behind everything: a gradient that deepens with height, always filling the view.</summary>
+public sealed class SkyBackdrop : Node
+{
+    public static readonly Colour Low = Colour.FromHex("#E8F6FF"), High = Colour.FromHex("#8FD3FF"), Space = Colour.FromHex("#6FB8F0");
+
+    public SkyBackdrop() : base("Sky") => Layer = CastleLayers.Sky;
+
+    public override bool Draws => true;
+
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
+    {
+        var camera = Stage?.MainCamera;
+        if (camera is null) return;
+        var view = camera.VisibleWorld;
+        float Blend(float y) => Math.Clamp((y + 5f) / 60f, 0f, 1f);
+        Colour At(float y) => Blend(y) < 0.5f ? Colour.Lerp(Low, High, Blend(y) * 2) : Colour.Lerp(High, Space, (Blend(y) - 0.5f) * 2);
+        // the node sits at the origin: its local units are world units
+        ctx.Painter.VerticalGradient(toScreen, new Rect(view.X - 1, view.Y - 1, view.W + 2, view.H + 2), At(view.Y), At(view.YMax));
+    }
+}
+
+/// <summary>Drifting clouds that wrap around the view's edges.</summary>
+public sealed class BackgroundManager : Node
+{
+    public static float leftCameraBound, rightCameraBound;
+
+    public readonly List<CloudSprite> clouds = [];
+    public readonly List<float> cloudsSpeed = [];
+    private Vector2 lastCameraPos;
+
+    public BackgroundManager() : base("BackgroundManager") { }
+
+    public void AddCloud(CloudSprite cloud)
+    {
+        clouds.Add(Add(cloud));
+        cloudsSpeed.Add(0);
+    }
+
+    private Camera2D? Camera => Stage?.MainCamera;
+
+    private void Bounds()
+    {
+        if (Camera is not { } c) return;
+        var view = c.VisibleWorld;
+        leftCameraBound = view.X;
+        rightCameraBound = view.XMax;
+    }
+
+    protected override void OnCreated() => Bounds();
+
+    protected override void OnStarted()
+    {
+        Bounds();
+        for (int i = 0; i < clouds.Count; i++)
+        {
+            float speed = GameRandom.Range(0.03f, 0.05f);
+            if (GameRandom.Range(0, 2) == 0) speed = -speed;
+            cloudsSpeed[i] = speed;
+        }
+        lastCameraPos = Camera?.Position ?? default;
+    }
+
+    protected override void OnUpdate(float dt)
+    {
+        if (Camera is not { } c) return;
+        if (c.Position.X != lastCameraPos.X) Bounds();
+        lastCameraPos = c.Position;
+        for (int i = 0; i < clouds.Count; i++)
+        {
+            var cloud = clouds[i];
+            var p = cloud.Position;
+            p.X += cloudsSpeed[i] * dt * cloud.driftScale;
+            float half = cloud.width / 2;
+            if (p.X + half < leftCameraBound) p.X = rightCameraBound + half;
+            else if (p.X - half > rightCameraBound) p.X = leftCameraBound - half;
+            cloud.Position = p;
+        }
+    }
+}
+
+/// <summary>One cloud; its drift is scaled so the slow speeds read at castle size.</summary>
+public sealed class CloudSprite(string sprite, float width) : Node("Cloud")
+{
+    public readonly string sprite = sprite;
+    public readonly float width = width;
+    public float driftScale = 20f;
+
+    public override bool Draws => true;
+
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
+    {
+        if (CastleArt.Current is not { } art) return;
+        var s = art[sprite];
+        float h = width * s.Height / s.Width;
+        ctx.Painter.Sprite(s, toScreen, new Rect(-width / 2, -h / 2, width, h), Colour.White.WithAlpha(0.95f * alpha));
+    }
+}
+
+/// <summary>
+/// A layer that follows the camera at a fraction of its motion (0 stays put, 1 moves with it) and
+/// scales with its zoom, with an optional pair of pictures that tile side by side.
+/// </summary>
+public sealed class ParallaxLayer : Node
+{
+    public Node? target;
+    public float strength;
+    public bool revertX;
+    public readonly List<ParallaxTile> renderersToTp = [];
+    private Vector2 targetStartPos, startPos;
+
+    public ParallaxLayer(string name, float strength) : base(name) => this.strength = strength;
+
+    protected override void OnStarted()
+    {
+        target ??= Stage?.MainCamera;
+        targetStartPos = target?.Position ?? default;
+        startPos = LocalPosition;
+        if (renderersToTp.Count == 2)
+            renderersToTp[1].LocalPosition = renderersToTp[0].LocalPosition + new Vector2(renderersToTp[1].width, 0);
+    }
+
+    /// <summary>Scale at an orthographic size: 1 at size 8, growing with the size by the strength.</summary>
+    public static float ScaleFor(float size, float strength) => (size * strength + (1 - strength) * 8f) * 0.125f;
+
+    protected override void OnUpdate(float dt)
+    {
+        if (target is null) return;
+        if (strength != 0)
+        {
+            float scale = ScaleFor(Stage?.MainCamera.OrthographicSize ?? 8f, strength);
+            LocalScale = new Vector2(revertX ? -scale : scale, scale);
+            LocalPosition = startPos + (target.Position - targetStartPos) * strength;
+        }
+        if (renderersToTp.Count == 2)
+            for (int i = 0; i < 2; i++)
+            {
+                var r = renderersToTp[i];
+                var partner = renderersToTp[1 - i];
+                float w = r.width * MathF.Abs(LocalScale.X);
+                float x = r.Position.X;
+                if (x + w / 2 < BackgroundManager.leftCameraBound) r.Position = partner.Position + new Vector2(w, 0);
+                else if (x - w / 2 > BackgroundManager.rightCameraBound) r.Position = partner.Position - new Vector2(w, 0);
+            }
+    }
+}
+
+/// <summary>A picture of a parallax layer, centred on its node, bottom at the node.</summary>
+public sealed class ParallaxTile(string sprite, float width, float height) : Node("Tile")
+{
+    public readonly string sprite = sprite;
+    public readonly float width = width, height = height;
+    public override bool Draws => true;
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
+    {
+        if (CastleArt.Current is not { } art) return;
+        // a hair wider so the seam between the two tiles never shows
+        ctx.Painter.Sprite(art[sprite], toScreen, new Rect(-width / 2 - 0.05f, 0, width + 0.1f, height), Colour.White.WithAlpha(alpha));
+    }
+}

@@ -1,0 +1,74 @@
+using System.Collections;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Spirehold.Engine.Drawing;
+using Spirehold.Engine.Scene;
+using Spirehold.Engine.UI;
+using Spirehold.Game.App;
+
+namespace Spirehold.Game.Castle;
+
+/// <summary>
+/// Builds the castle scene: sky, hills, clouds and trees, the castle with its two bottom floors, the
+/// spots' owner, the editing manager, the camera, and the castle's UI (the construction panel, the map
+/// button, the counters and the developer build bar). The rooms come from the record afterwards, when the
+/// loader initialises the castle.
+/// </summary>
+public static class BaseSceneBuilder
+{
+    private static readonly ConditionalWeakTable<IRenderer, CastleArt> Arts = [];
+
+    /// <summary>The castle's pictures for a renderer, painted and uploaded once.</summary>
+    public static CastleArt ArtFor(IRenderer renderer)
+    {
+        lock (Arts) return Arts.GetValue(renderer, CastleArt.Build);
+    }
+
+    public static IEnumerator Build(SceneBuild build, Stage stage)
+    {
+        var root = build.Root;
+        CastleArt.Current = ArtFor(stage.Renderer);
+        build.Progress = 0.3f;
+        yield return null;
+
+        root.Add(new SkyBackdrop());
+        var far = root.Add(new ParallaxLayer("farHills", 0.85f) { Layer = CastleLayers.FarBackdrop, LocalPosition = new Vector2(0, -6f) });
+        far.renderersToTp.Add(far.Add(new ParallaxTile("hills.far", 64f, 12.5f) { Layer = CastleLayers.FarBackdrop }));
+        far.renderersToTp.Add(far.Add(new ParallaxTile("hills.far", 64f, 12.5f) { Layer = CastleLayers.FarBackdrop }));
+        var near = root.Add(new ParallaxLayer("nearHills", 0.55f) { Layer = CastleLayers.NearBackdrop, LocalPosition = new Vector2(0, -5.2f) });
+        near.renderersToTp.Add(near.Add(new ParallaxTile("hills.near", 64f, 11.25f) { Layer = CastleLayers.NearBackdrop }));
+        near.renderersToTp.Add(near.Add(new ParallaxTile("hills.near", 64f, 11.25f) { Layer = CastleLayers.NearBackdrop }));
+        var ground = root.Add(new ParallaxLayer("ground", 0f) { LocalPosition = new Vector2(0, -1.9f) });
+        for (int i = -2; i <= 2; i++) ground.Add(new ParallaxTile("ground", 64f, 10f) { Layer = CastleLayers.Ground, LocalPosition = new Vector2(i * 64f, -10f) });
+
+        var clouds = root.Add(new BackgroundManager());
+        (float x, float y, float w, string s)[] cloudPlaces =
+            [(-16, 9, 8, "cloud.0"), (12, 14, 6, "cloud.1"), (-4, 22, 9, "cloud.0"), (18, 30, 7, "cloud.1"), (-20, 38, 8, "cloud.0"), (6, 46, 10, "cloud.0"), (-10, 56, 7, "cloud.1"), (20, 64, 9, "cloud.0")];
+        foreach (var (x, y, w, s) in cloudPlaces) clouds.AddCloud(new CloudSprite(s, w) { Layer = CastleLayers.Clouds, LocalPosition = new Vector2(x, y) });
+        build.Progress = 0.6f;
+        yield return null;
+
+        var castle = root.Add(new CastleVisuals());
+        var castleBase = root.Add(new Base());
+        var manager = root.Add(new BaseManager { baseBuilding = castleBase });
+        root.Add(new CameraMovementManager());
+
+        var ui = root.Add(new Canvas("UICanvas") { SortingOrder = 10 });
+        root.Add(new CustomCanvasScaler(ui));
+        manager.uiCanvasGroup = ui;
+        var construction = ui.Add(new Construction(stage.Kit));
+        construction.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(520, 140), new Vector2(0.5f, 1f));
+        var map = UiParts.PillButton(ui, new SceneChangeButton("mapButton", stage.Kit[UiKit.Pill], SceneState.Map), "MAP", Colour.FromHex("#4C9BFF"),
+            new Vector2(1f, 1f), new Vector2(-130, -60), new Vector2(220, 80), 38);
+        _ = map;
+        var hint = ui.Add(new Label("devHint", "F2: build bar", 24) { Colour = Colour.FromHex("#2F3557").WithAlpha(0.7f), HorizontalAlign = Spirehold.Engine.Text.HorizontalAlign.Right });
+        hint.Place(new Vector2(1f, 0f), new Vector2(-24, 222), new Vector2(300, 30), new Vector2(1f, 0f));
+        ui.Add(new DevBuildBar(stage.Kit));
+
+        var currency = root.Add(new Canvas("CurrencyCanvas") { SortingOrder = 11 });
+        root.Add(new CustomCanvasScaler(currency));
+        currency.Add(new CurrencyBar(stage.Kit));
+        _ = castle;
+        build.Progress = 1f;
+    }
+}

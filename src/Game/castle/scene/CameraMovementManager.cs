@@ -1,0 +1,192 @@
+using System.Numerics;
+using Spirehold.Engine.Input;
+using Spirehold.Engine.Scene;
+using Spirehold.Engine.Services;
+using Spirehold.Engine.Tweens;
+using Spirehold.Game.App;
+
+namespace Spirehold.Game.Castle;
+
+/// <summary>
+/// The castle camera: drag with a rubber band past the edges and a fling on release, pinch or wheel
+/// zoom about the pointer, the opening flight, the glide to a floor, buy-mode framing and shakes. It also
+/// tells a tap, a hold and a drag on a room apart. Positions are world units; the pointer is in pixels.
+/// </summary>
+public sealed partial class CameraMovementManager : Node
+{
+    public static CameraMovementManager? instance;
+
+    public const float MOVE_THRESHOLD_PIXELS = 50f;
+    public const float EMPTY_DRAG_SECONDS = 0.2f;
+    public const float HAPTIC_LIGHT_SECONDS = 0.2f, HAPTIC_MEDIUM_SECONDS = 0.35f, HAPTIC_HEAVY_SECONDS = 0.5f;
+
+    public Camera2D camera = null!;
+    /// <summary>Left limit, right limit and bottom limit of the view.</summary>
+    public float[] cameraBounds = [CastleGeometry.LEFT_LIMIT, CastleGeometry.RIGHT_LIMIT, CastleGeometry.BOTTOM_LIMIT];
+    public float upperCameraBound = CastleGeometry.FloorHeight(1) + CastleGeometry.ABOVE_TOP_FLOOR;
+    /// <summary>Height of the screen's lower bar in pixels of a 1080-pixel-high screen (the bottom of the usable view).</summary>
+    public float bottomBarPixels = 150f;
+
+    public float touchZoomFactor = 0.02f;
+    /// <summary>Pixels of pinch one wheel notch stands for.</summary>
+    public float wheelPinchPixels = 60f;
+    public float minCameraSize, maxCameraSize;
+
+    // drag state
+    public bool holding;
+    public Vector2 lastMousePos, holdStartPos;
+    public float holdStartTime;
+    public Vector2 velocityVector;
+    public Vector2 dragDirection = new(1, 1);
+    public float dragMultiplierX = 1.04f, dragMultiplierY = 1.04f;
+    public bool isMoving, isDirty;
+    public float xVel, yVel;
+    public int previousTouchCount;
+
+    // pinch state
+    public bool pinchStarted;
+    public Vector2 touch1Pos, touch2Pos;
+
+    // room press state
+    public bool roomHolding;
+    public Room? lastPressedRoom;
+    public float firstRoomTouchTime;
+    public Vector2 firstRoomTouchPos;
+    public bool haptic1Played, haptic2Played, haptic3Played;
+
+    private Tween? cameraXTween, cameraZoomTween, cameraYTween;
+    private Vector2 position;
+    private readonly Node shake;
+    private float time;
+
+    public CameraMovementManager() : base("CameraMovementManager") => shake = Add(new Node("shake"));
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        camera = Stage!.MainCamera;
+        position = camera.Position;
+        SetCameraSize();
+    }
+
+    protected override void OnStarted()
+    {
+        if (SceneLoader.instance is { initialStartComplete: true }) Delay(1f, StartTutorialStep);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Where the camera looks (its shake aside).</summary>
+    public Vector2 CameraPosition
+    {
+        get => position;
+        set
+        {
+            position = value;
+            Apply();
+        }
+    }
+
+    public float Size
+    {
+        get => camera.OrthographicSize;
+        set => camera.OrthographicSize = value;
+    }
+
+    private void Apply() => camera.Position = position + shake.LocalPosition;
+
+    private Vector2 Screen => Stage?.ScreenSize ?? new Vector2(1280, 720);
+
+    public void SetCameraSize()
+    {
+        var s = Screen;
+        minCameraSize = CameraMath.MinSize(s.X, s.Y);
+        maxCameraSize = CameraMath.MaxSize(s.X, s.Y);
+        Size = maxCameraSize;
+    }
+
+    public void SetUpperBound(float bound) => upperCameraBound = bound;
+
+    /// <summary>The opening flight: down to height 4 while zooming out to the widest view, 5 s; then the tutorial starts.</summary>
+    public void Initialize()
+    {
+        var runner = Stage!.Tweens;
+        cameraYTween?.Kill();
+        cameraYTween = runner.To(() => position.Y, v => CameraPosition = position with { Y = v }, 4f, 5f).SetEase(Ease.InOutSine).SetTarget(this);
+        cameraZoomTween?.Kill();
+        cameraZoomTween = runner.To(() => Size, v => Size = v, maxCameraSize, 5f).SetEase(Ease.InOutSine).SetTarget(this)
+            .OnComplete(() =>
+            {
+                TutorialHooks.OnStart();
+                if (SceneLoader.instance is { } loader) loader.initialStartComplete = true;
+            });
+    }
+
+    public void StartTutorialStep() => TutorialHooks.OnStart();
+
+    /// <summary>Moves the camera to a height (a new room's floor), then calls back.</summary>
+    public void GlideToHeight(float height, float seconds, Action done)
+    {
+        velocityVector = Vector2.Zero;
+        cameraYTween?.Kill();
+        cameraYTween = Stage!.Tweens.To(() => position.Y, v => CameraPosition = position with { Y = v }, height, seconds)
+            .SetEase(Ease.InOutSine).SetTarget(this).OnComplete(done);
+    }
+
+    // ---- bounds ---------------------------------------------------------------------------------
+
+    public float GetCameraXOffset() => CameraMath.XOffset(Size, Screen.X, Screen.Y);
+
+    /// <summary>Left, right and top edges of the view, and the top of the lower bar as the bottom.</summary>
+    public CameraBounds GetCameraBounds()
+    {
+        var s = Screen;
+        camera.ViewportSize = s;
+        var bl = camera.ScreenToWorld(new Vector2(0, s.Y));
+        var tr = camera.ScreenToWorld(new Vector2(s.X, 0));
+        var bar = camera.ScreenToWorld(new Vector2(0, s.Y - bottomBarPixels * s.Y / 1080f));
+        return new CameraBounds(bl.X, tr.X, tr.Y, bar.Y);
+    }
+
+    // ---- effects --------------------------------------------------------------------------------
+
+    public void ShakeCamera(float duration, float strength, int vibrato)
+    {
+        if (Stage is null) return;
+        StopShake();
+        shake.ShakePosition(duration, strength, vibrato, 90f, true).OnUpdate(Apply).OnComplete(Apply).SetId(ShakeId);
+    }
+
+    private string ShakeId => "castleShake" + GetHashCode();
+
+    public void StopShake()
+    {
+        Stage?.Tweens.KillId(ShakeId);
+        shake.LocalPosition = Vector2.Zero;
+        Apply();
+    }
+
+    public void BuyModeActivated()
+    {
+        velocityVector = Vector2.Zero;
+        var runner = Stage!.Tweens;
+        cameraZoomTween?.Kill();
+        cameraXTween?.Kill();
+        cameraZoomTween = runner.To(() => Size, v => Size = v, maxCameraSize, 0.5f).SetTarget(this);
+        cameraXTween = runner.To(() => position.X, v => CameraPosition = position with { X = v }, 0f, 0.5f).SetTarget(this);
+    }
+
+    public void BuyModeDeactivated()
+    {
+        velocityVector = Vector2.Zero;
+        lastMousePos = GetVirtualMousePosition();
+        cameraXTween?.Kill();
+        cameraZoomTween?.Kill();
+        cameraZoomTween = Stage!.Tweens.To(() => Size, v => Size = v, 0.85f * maxCameraSize, 0.5f).SetTarget(this);
+    }
+
+    private static void Haptic(HapticImpact impact) => Platform.Haptics.Play(impact);
+}

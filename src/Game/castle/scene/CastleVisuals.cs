@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Numerics;
+using Spirehold.Engine.Drawing;
+using Spirehold.Engine.Randomness;
+using Spirehold.Engine.Scene;
+using Spirehold.Engine.Tweens;
+using Spirehold.Game.Player;
+
+namespace Spirehold.Game.Castle;
+
+/// <summary>
+/// The castle's floors in the scene: the two bottom floors are part of the scene, the rest are built from
+/// the record when the scene opens, and a floor finished during play rises with an effect and a shake.
+/// Also the roof, the elevator with its swinging car and ropes, and the trees around the castle.
+/// </summary>
+public sealed class CastleVisuals : Node
+{
+    public static CastleVisuals? instance;
+
+    public readonly Node floorParent;
+    public readonly List<CastleFloor> floorList = [];
+    public readonly Node ceilingTransform;
+    public readonly Node elevator;
+    public readonly Node[] elevatorLines;
+    public readonly List<TreeVisual> trees = [];
+    public bool initialized;
+
+    /// <summary>Raised after a floor built during play has its spots and rooms.</summary>
+    public event Action<CastleFloor>? FloorBuilt;
+
+    public CastleVisuals() : base("CastleVisuals")
+    {
+        Layer = CastleLayers.CastleBack - 2;
+        floorParent = Add(new Node("floorParent") { LocalPosition = new Vector2(0, CastleGeometry.FLOOR_PARENT_Y) });
+        ceilingTransform = floorParent.Add(new RoofVisual());
+        elevator = Add(new Node("ElevatorShaft") { LocalPosition = new Vector2(CastleGeometry.ELEVATOR_X, 0) }).Add(new ElevatorVisual());
+        elevatorLines = [elevator.Add(new Node("ropeLeft")), elevator.Add(new Node("ropeRight"))];
+        foreach (var line in elevatorLines) line.LocalScale = new Vector2(1, 2);
+        // the two bottom floors are part of the scene
+        for (int i = 0; i < 2; i++) AddFloorObject();
+        PlaceRoof();
+        float[] treeX = [-19.5f, -16.8f, 16.6f, 19.8f, -23f, 23.5f];
+        for (int i = 0; i < treeX.Length; i++)
+        {
+            var tree = Add(new TreeVisual(i) { LocalPosition = new Vector2(treeX[i], -1.6f - (i % 2) * 0.25f) });
+            trees.Add(tree);
+        }
+    }
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        BaseData.OnConstructionComplete -= BuildNewFloor;
+        if (instance == this) instance = null;
+    }
+
+    private static PlayerData Player => SaveLoadManager.instance?.playerData ?? throw new InvalidOperationException("No player record is loaded.");
+
+    /// <summary>Builds the floors the record holds beyond the bottom two, over the next frame, then collects the spots.</summary>
+    public void Initialize()
+    {
+        initialized = false;
+        StartTask(InitializeRoutine());
+    }
+
+    private IEnumerator InitializeRoutine()
+    {
+        BaseData.OnConstructionComplete -= BuildNewFloor;
+        BaseData.OnConstructionComplete += BuildNewFloor;
+        foreach (var tree in trees) tree.seed = GameRandom.Range(0f, 1000f);
+        ElevatorSwing();
+        yield return null;
+        int floors = Player.baseData.floorCount;
+        for (int i = floorList.Count; i < floors; i++) BuildNewFloorInit();
+        foreach (var floor in floorList) floor.Initialize();
+        if (floors == 2) CameraMovementManager.instance?.SetUpperBound(floorList[1].Position.Y + CastleGeometry.ABOVE_TOP_FLOOR);
+        Base.instance?.SetSpots();
+        initialized = true;
+    }
+
+    private CastleFloor AddFloorObject()
+    {
+        var floor = floorParent.Add(new CastleFloor($"Floor{floorList.Count}"));
+        floor.LocalPosition = new Vector2(0, (floorList.Count - 0.5f) * CastleGeometry.FLOOR_HEIGHT * CastleGeometry.FLOOR_PARENT_SCALE);
+        floorList.Add(floor);
+        return floor;
+    }
+
+    private void PlaceRoof()
+    {
+        var top = floorList[^1];
+        ceilingTransform.LocalPosition = new Vector2(ceilingTransform.LocalPosition.X, top.LocalPosition.Y + CastleGeometry.CEILING_HEIGHT * CastleGeometry.FLOOR_PARENT_SCALE);
+    }
+
+    /// <summary>One more floor on top, with the roof moved up, the camera allowed higher and longer ropes.</summary>
+    public CastleFloor BuildNewFloorInit()
+    {
+        var floor = AddFloorObject();
+        PlaceRoof();
+        CameraMovementManager.instance?.SetUpperBound(floor.Position.Y + CastleGeometry.ABOVE_TOP_FLOOR);
+        UpdateElevatorLines();
+        return floor;
+    }
+
+    /// <summary>A floor finished during play: it rises with dust and a shake and gets its spots and rooms.</summary>
+    public void BuildNewFloor()
+    {
+        // the event is program-wide: only the castle on screen builds
+        if (IsDestroyed || Stage is null || instance != this) return;
+        var floor = BuildNewFloorInit();
+        CastleEffect.Spawn(this, CastleEffect.Kind.Floor, floor.Position);
+        CameraMovementManager.instance?.ShakeCamera(1f, 0.8f, 10);
+        floor.Initialize();
+        Base.instance?.SetNewFloor(floor);
+        FloorBuilt?.Invoke(floor);
+    }
+
+    public void UpdateElevatorLines()
+    {
+        foreach (var line in elevatorLines) line.LocalScale = line.LocalScale with { Y = line.LocalScale.Y + 3 };
+    }
+
+    /// <summary>The car sways a little on its ropes, for the life of the scene.</summary>
+    public void ElevatorSwing()
+    {
+        if (Stage is null) return;
+        var t = Stage.Tweens;
+        var seq = t.Sequence();
+        seq.Append(t.To(() => elevator.LocalPosition.X, v => elevator.LocalPosition = elevator.LocalPosition with { X = v }, 0.06f, 0.7f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine));
+        seq.Append(t.To(() => elevator.LocalPosition.X, v => elevator.LocalPosition = elevator.LocalPosition with { X = v }, 0f, 0.7f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine));
+        seq.SetLoops(-1);
+        seq.SetTarget(elevator);
+    }
+
+    /// <summary>World height of the top of the castle (the roof's peak).</summary>
+    public float TopHeight => ceilingTransform.Position.Y;
+
+    public override bool Draws => true;
+
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) => CastleArt.Current?.DrawCastleShell(ctx, toScreen, this, alpha);
+}
+
+/// <summary>The roof piece above the top floor.</summary>
+public sealed class RoofVisual : Node
+{
+    public RoofVisual() : base("Roof") => Layer = CastleLayers.CastleFront;
+    public override bool Draws => true;
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) => CastleArt.Current?.DrawRoof(ctx, toScreen, alpha);
+}
+
+/// <summary>The elevator shaft's car on the castle's right side.</summary>
+public sealed class ElevatorVisual : Node
+{
+    public ElevatorVisual() : base("Elevator")
+    {
+        Layer = CastleLayers.CastleFront;
+        LocalPosition = new Vector2(0, 0);
+    }
+    public override bool Draws => true;
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) => CastleArt.Current?.DrawElevator(ctx, toScreen, this, alpha);
+}
+
+/// <summary>A tree beside the castle; its seed gives it its own sway.</summary>
+public sealed class TreeVisual : Node
+{
+    public TreeVisual(int variant) : base("Tree")
+    {
+        this.variant = variant;
+        Layer = CastleLayers.Ground + 5;
+    }
+
+    public readonly int variant;
+    public float seed;
+    public override bool Draws => true;
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) => CastleArt.Current?.DrawTree(ctx, toScreen, this, alpha);
+}

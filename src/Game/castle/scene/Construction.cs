@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Numerics;
+using Spirehold.Engine.Drawing;
+using Spirehold.Engine.UI;
+using Spirehold.Game.App;
+using Spirehold.Game.Player;
+
+namespace Spirehold.Game.Castle;
+
+/// <summary>
+/// The construction panel: the time to the next floor and its price in gems, or which construction
+/// room is missing when nothing is being built.
+/// </summary>
+public sealed class Construction : RectNode
+{
+    public const string REQUIRES = "Requires at least one";
+
+    public readonly Label progressText, progressText2, caption;
+    public readonly RectNode progressText2Obj;
+    public readonly Button gemObject;
+    public readonly Label gemPriceText;
+    public bool isStopped;
+    public int gemCost;
+
+    public Construction(UiKit kit) : base("constructionPanel")
+    {
+        var panel = Add(new Image("panelBack", kit[UiKit.Panel]) { Colour = Colour.FromHex("#2F3557").WithAlpha(0.92f), BorderScale = 0.5f, RaycastTarget = false });
+        panel.Stretch();
+        caption = Add(new Label("constructionCaption", "NEXT FLOOR", 26) { Colour = Colour.FromHex("#FFC83D") });
+        caption.Place(new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(400, 34), new Vector2(0.5f, 1f));
+        progressText = Add(new Label("progressText", "", 36) { Outline = Colour.FromHex("#2B2A3A") });
+        progressText.Place(new Vector2(0.5f, 1f), new Vector2(-50, -44), new Vector2(300, 44), new Vector2(0.5f, 1f));
+        progressText2Obj = Add(new RectNode("progressText2Obj"));
+        progressText2Obj.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(420, 36), new Vector2(0.5f, 0f));
+        progressText2 = progressText2Obj.Add(new Label("progressText2", "", 28) { Colour = Colour.FromHex("#FFE27A") });
+        progressText2.Stretch();
+        progressText2Obj.SetActive(false);
+        gemObject = Add(new Button("gemButton", kit[UiKit.Pill]) { Colour = Colour.FromHex("#36D1C4"), BorderScale = 0.5f });
+        gemObject.Place(new Vector2(1f, 0.5f), new Vector2(-14, -14), new Vector2(120, 54), new Vector2(1f, 0.5f));
+        gemPriceText = gemObject.Add(new Label("gemPriceText", "", 30) { Outline = Colour.FromHex("#2B2A3A") });
+        gemPriceText.Stretch();
+        gemObject.Clicked += CompleteConstructionWithGem;
+    }
+
+    private static PlayerData? Player => SaveLoadManager.instance?.playerData;
+
+    protected override void OnUpdate(float dt)
+    {
+        if (Player is not { } player) return;
+        if (player.constructionRoomYield <= 0)
+        {
+            if (isStopped) return;
+            isStopped = true;
+            progressText.Text = REQUIRES;
+            progressText.FontSize = 28;
+            progressText2.Text = "Level " + player.baseData.requiredMinConstructionRoomLevel.ToString(CultureInfo.InvariantCulture) + " Construction Room";
+            progressText2Obj.SetActive(true);
+            gemObject.SetActive(false);
+            return;
+        }
+        var remaining = player.GetRemainingConstructionDuration();
+        gemCost = GemCost(remaining);
+        gemPriceText.Text = LanguageManager.NumberToString(gemCost, 1);
+        progressText.Text = FormatRemaining(remaining);
+        progressText.FontSize = 36;
+        if (isStopped)
+        {
+            isStopped = false;
+            progressText2Obj.SetActive(false);
+            gemObject.SetActive(true);
+        }
+    }
+
+    /// <summary>One gem per started six seconds.</summary>
+    public static int GemCost(TimeSpan remaining) => (int)MathF.Ceiling((float)remaining.TotalSeconds / 6f);
+
+    /// <summary>"1h:5m:9s": from the largest part that is not zero, each without leading zeros.</summary>
+    public static string FormatRemaining(TimeSpan t)
+    {
+        if (t < TimeSpan.Zero) t = TimeSpan.Zero;
+        var c = CultureInfo.InvariantCulture;
+        if (t.Days > 0) return string.Format(c, "{0}d:{1}h:{2}m:{3}s", t.Days, t.Hours, t.Minutes, t.Seconds);
+        if (t.Hours > 0) return string.Format(c, "{0}h:{1}m:{2}s", t.Hours, t.Minutes, t.Seconds);
+        if (t.Minutes > 0) return string.Format(c, "{0}m:{1}s", t.Minutes, t.Seconds);
+        if (t.Seconds > 0) return string.Format(c, "{0}s", t.Seconds);
+        return "";
+    }
+
+    public void CompleteConstructionWithGem()
+    {
+        if (Player is { } player && player.TryBuyWithGems(gemCost)) player.baseData.ConstructionComplete();
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Spirehold.Engine.Drawing;
+using Spirehold.Engine.Input;
+using Spirehold.Engine.UI;
+using Spirehold.Game.App;
+using Spirehold.Game.Player;
+
+namespace Spirehold.Game.Castle;
+
+/// <summary>
+/// A developer bar along the bottom of the castle, toggled with F2, until the castle's own screens
+/// exist: build any room at its price, swap or merge with the confirm button, sell the room held last,
+/// and top up coins and gems. Its buttons carry plain names so scripts can press them.
+/// </summary>
+public sealed class DevBuildBar : RectNode
+{
+    public const Key TOGGLE_KEY = Key.F2;
+    public const double COIN_GIFT = 5000, GEM_GIFT = 2000;
+
+    public static readonly RoomType[] Offered =
+    [
+        RoomType.WarriorRoom, RoomType.ArcherRoom, RoomType.ClericRoom, RoomType.MageRoom, RoomType.RogueRoom,
+        RoomType.LivingQuarters, RoomType.ConstructorRoom, RoomType.TrainingRoom, RoomType.CoinGenerator,
+    ];
+
+    public readonly RectNode bar;
+    public readonly Button confirmButton, sellButton, moveButton, mergeButton;
+    private readonly Label status;
+    private Room? heldRoom;
+
+    public DevBuildBar(UiKit kit) : base("devBuildBar")
+    {
+        Stretch();
+        RaycastTarget = false;
+        bar = UiParts.Panel9(this, kit, "devBar", new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(1880, 200), 0.94f);
+        bar.Pivot = new Vector2(0.5f, 0f);
+        bar.AnchoredPosition = new Vector2(0, 8);
+        for (int i = 0; i < Offered.Length; i++)
+        {
+            var type = Offered[i];
+            var b = UiParts.PillButton(bar, kit, "build." + type, type.MenuLabel(), StandInPaint.WallColour(type).Darker(0.1f),
+                new Vector2(0f, 1f), new Vector2(40 + i * 184, -24), new Vector2(176, 64), 24);
+            b.Clicked += () => Build(type);
+        }
+        moveButton = UiParts.PillButton(bar, kit, "modeMove", "SWAP", Colour.FromHex("#4C9BFF"), new Vector2(0f, 0f), new Vector2(40, 24), new Vector2(176, 64), 26);
+        moveButton.Clicked += () => BaseManager.instance?.SetInputMode(InputMode.Move);
+        mergeButton = UiParts.PillButton(bar, kit, "modeMerge", "MERGE", Colour.FromHex("#B065FF"), new Vector2(0f, 0f), new Vector2(224, 24), new Vector2(176, 64), 26);
+        mergeButton.Clicked += () => BaseManager.instance?.SetInputMode(InputMode.Merge);
+        confirmButton = UiParts.PillButton(bar, kit, "confirmButton", "CONFIRM", Colour.FromHex("#6AC477"), new Vector2(0f, 0f), new Vector2(408, 24), new Vector2(176, 64), 26);
+        confirmButton.Clicked += () => BaseManager.instance?.Confirmed();
+        sellButton = UiParts.PillButton(bar, kit, "sellButton", "SELL HELD", Colour.FromHex("#E0484A"), new Vector2(0f, 0f), new Vector2(592, 24), new Vector2(176, 64), 24);
+        sellButton.Clicked += SellHeld;
+        var coins = UiParts.PillButton(bar, kit, "giftCoins", "+5k COINS", Colour.FromHex("#FFC83D").Darker(0.1f), new Vector2(0f, 0f), new Vector2(776, 24), new Vector2(176, 64), 24);
+        coins.Clicked += () => Gift(COIN_GIFT, 0);
+        var gems = UiParts.PillButton(bar, kit, "giftGems", "+2k GEMS", Colour.FromHex("#36D1C4").Darker(0.1f), new Vector2(0f, 0f), new Vector2(960, 24), new Vector2(176, 64), 24);
+        gems.Clicked += () => Gift(0, GEM_GIFT);
+        status = bar.Add(new Label("devStatus", "", 26) { Colour = Colour.FromHex("#E8F6FF"), HorizontalAlign = Spirehold.Engine.Text.HorizontalAlign.Left });
+        status.Place(new Vector2(0f, 0f), new Vector2(1070, 24), new Vector2(720, 60), new Vector2(0f, 0.5f));
+        bar.SetActive(false);
+    }
+
+    public bool Shown => bar.ActiveSelf;
+
+    public void Toggle() => bar.SetActive(!bar.ActiveSelf);
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (BaseManager.instance is { } manager) manager.ZoomRequested += r => heldRoom = r;
+    }
+
+    private static PlayerData? Player => SaveLoadManager.instance?.playerData;
+
+    protected override void OnUpdate(float dt)
+    {
+        if (Stage!.Input.WasPressed(TOGGLE_KEY)) Toggle();
+        if (!bar.ActiveSelf || BaseManager.instance is not { } manager) return;
+        confirmButton.SetActive(manager.confirmBarShown);
+        confirmButton.Interactable = manager.ConfirmUsable;
+        sellButton.Interactable = heldRoom is { IsDestroyed: false, IsReal: true } && heldRoom.GetRoomType() != RoomType.CoinGenerator;
+        moveButton.Colour = Colour.FromHex(manager.currentInputMode == InputMode.Move ? "#4C9BFF" : "#5A6390");
+        mergeButton.Colour = Colour.FromHex(manager.currentInputMode == InputMode.Merge ? "#B065FF" : "#5A6390");
+        string held = heldRoom is { IsDestroyed: false, IsReal: true } h ? $"held: {h.GetRoomType().MenuLabel()} L{h.GetLevel()}" : "hold a room to pick it";
+        status.Text = $"{manager.currentInputMode} mode, {manager.clickedRooms.Count} chosen, {held}";
+    }
+
+    /// <summary>Builds as the building menu does: the price at the type's level, coins (gems for the generator).</summary>
+    public static void Build(RoomType type)
+    {
+        if (Player is not { } player || BaseManager.instance is not { } manager || manager.GetRoomInfo(type) is not { } info) return;
+        if (type == RoomType.LivingQuarters && player.IsHeroStorageMaxed()) return;
+        if (type == RoomType.CoinGenerator)
+        {
+            if (player.coinGeneratorBought || !player.CheckGems(info.cost)) return;
+            manager.CreateNewRoom(type, info.cost);
+            player.coinGeneratorBought = true;
+            SaveLoadManager.instance?.SavePlayerData();
+            return;
+        }
+        double price = MenuRoom.GetCost(info.cost, player.GetRoomTypeLevel(type));
+        if (player.CheckCoin(price)) manager.CreateNewRoom(type, price);
+    }
+
+    private void SellHeld()
+    {
+        if (heldRoom is not { IsDestroyed: false, IsReal: true } room || room.GetRoomType() == RoomType.CoinGenerator) return;
+        room.SellRoom();
+        heldRoom = null;
+        SaveLoadManager.instance?.SavePlayerData();
+    }
+
+    private static void Gift(double coins, double gems)
+    {
+        if (Player is not { } player) return;
+        player.coin += coins;
+        player.gems += gems;
+        SaveLoadManager.instance?.SavePlayerData();
+    }
+}

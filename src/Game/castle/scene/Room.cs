@@ -1,0 +1,290 @@
+using System.Numerics;
+using Spirehold.Engine.Drawing;
+using Spirehold.Engine.Scene;
+using Spirehold.Engine.Tweens;
+using Spirehold.Game.Battle;
+using Spirehold.Game.Player;
+
+namespace Spirehold.Game.Castle;
+
+/// <summary>
+/// The scene object on one castle spot: a real room bound to its record, an empty spot or a locked spot.
+/// It shows the record (level badge, time line, progress bar, training banner), the editing state
+/// (highlight, checkmark) and plays the build, success and level-up animations. It refers to its record
+/// and never owns it.
+/// </summary>
+public partial class Room : Node
+{
+    public static readonly Colour RunningText = Colour.White;
+    public static readonly Colour PausedText = new(1f, 0.94509804f, 0f);
+    public static readonly Colour StoppedText = new(0.44313726f, 0f, 0f);
+
+    public RoomData roomData = new();
+    public BaseSpot? spot;
+    public RoomInfo? roomInfo;
+    public bool emptyRoom;
+    public bool isLocked;
+    public bool mergeAvailable;
+
+    /// <summary>What the time text's colour shows now.</summary>
+    public bool isStopped, isPaused;
+    public bool trainingActive;
+    public HeroData? heroInTraining;
+    public Tween? levelUpSequence;
+
+    /// <summary>The room's tap target; enabled once a real room stands on a spot.</summary>
+    public readonly Collider2D button;
+
+    // What the drawing shows; set by the behaviour below.
+    public LevelBadgeLook badge;
+    public bool showProgress, showTime, showBadge;
+    public float progressFill = 1f;
+    public string timeText = "";
+    public Colour timeColour = RunningText;
+    public string trainingText = "";
+    public float highlightAlpha;
+    public float checkmarkScale;
+    public float levelUpAlpha;
+    public float levelUpScale = 1f;
+    public bool levelUpVisible;
+
+    private Tween? highlightTween, checkmarkTween;
+
+    public Room(string name = "Room") : base(name)
+    {
+        button = Add(new Collider2D("button") { Size = new Vector2(CastleGeometry.SPOT_WIDTH - 0.2f, CastleGeometry.ROOM_HEIGHT), Offset = new Vector2(0, (CastleGeometry.ROOM_ABOVE - CastleGeometry.ROOM_BELOW) / 2) });
+        Layer = CastleLayers.Rooms;
+    }
+
+    // ---- kinds ----------------------------------------------------------------------------------
+
+    /// <summary>The object of an empty spot.</summary>
+    public static Room CreateEmpty() => new("EmptyRoom") { emptyRoom = true };
+
+    /// <summary>The object of a locked spot, with its clutter drawn at random.</summary>
+    public static Room CreateLocked()
+    {
+        var room = new Room("LockedRoom") { isLocked = true };
+        room.Add(new LockedRoomVisual()).RandomizeRoom();
+        return room;
+    }
+
+    /// <summary>A real room of the catalog entry's type.</summary>
+    public static Room CreateFor(RoomInfo info) => new(info.roomTemplate.Length > 0 ? info.roomTemplate : info.roomType.ToString()) { roomInfo = info };
+
+    public static PlayerData Player => SaveLoadManager.instance?.playerData ?? throw new InvalidOperationException("No player record is loaded.");
+
+    // ---- binding --------------------------------------------------------------------------------
+
+    /// <summary>Binds a record to a freshly created object.</summary>
+    public void Initialize(RoomData record)
+    {
+        if (record.roomType == RoomType.None)
+        {
+            roomData = record;
+            if (record.isLocked) isLocked = true; else emptyRoom = true;
+            return;
+        }
+        SetInitializeValues(record);
+    }
+
+    /// <summary>Set-up of a room bought on an empty spot.</summary>
+    public void InitializeFromEmpty(RoomData record) => SetInitializeValues(record);
+
+    public void SetInitializeValues(RoomData record)
+    {
+        roomData = record;
+        emptyRoom = false;
+        isLocked = false;
+        // named by its id, so scripts and tools can find a room wherever it stands
+        if (record.id > 0) Name = $"room{record.id}";
+        roomInfo = BaseManager.instance?.GetRoomInfo(record.roomType) ?? ResourceManager.GetInstance().GetRoomInfo(record.roomType);
+        SetLevelBadgeAndColor();
+        if (roomInfo != null) record.activationType = roomInfo.activationType;
+        showProgress = record.activationType == ActivationType.Hero || record.roomType == RoomType.TrainingRoom;
+        showTime = showProgress || record.activationType == ActivationType.Resource;
+        if (record.activationType == ActivationType.Hero) progressFill = 1f - record.GetActivationProgress();
+        record.UpdateRoomActivation();
+        isStopped = record.isStopped;
+        isPaused = record.isPaused;
+        timeColour = !isStopped ? RunningText : isPaused ? PausedText : StoppedText;
+        SetTrainingActive(record.GetHeroInTraining() != null);
+    }
+
+    /// <summary>Puts this object on a spot during play (a real room is stored and plays its build effect).</summary>
+    public void LockToBase(BaseSpot target, InputMode? mode = null)
+    {
+        spot = target;
+        if (emptyRoom || isLocked)
+        {
+            target.SetEmptyRoom(this);
+            return;
+        }
+        target.SetRoom(this, mode);
+        button.SetActive(true);
+        PlayBuildEffect();
+    }
+
+    /// <summary>Puts this object on a spot while the scene is built: no record change, no effect.</summary>
+    public void LockToBaseInitial(BaseSpot target)
+    {
+        spot = target;
+        if (emptyRoom || isLocked) target.SetEmptyRoom(this);
+        else
+        {
+            target.SetRoomInitial(this);
+            button.SetActive(true);
+        }
+    }
+
+    // ---- per frame ------------------------------------------------------------------------------
+
+    protected override void OnUpdate(float dt)
+    {
+        if (emptyRoom || isLocked || SaveLoadManager.instance is null) return;
+        var record = roomData;
+        switch (record.activationType)
+        {
+            case ActivationType.Hero:
+                progressFill = 1f - record.GetActivationProgress();
+                timeText = RoomTimeText.Clock(TimeSpan.FromSeconds(GetTimeRemainingSeconds()));
+                break;
+            case ActivationType.Resource:
+                timeText = RoomTimeText.Coins(record.GetResourceCoinAmount(), record.GetResourceCoinCap());
+                break;
+        }
+        if (record.roomType == RoomType.TrainingRoom && heroInTraining != null)
+            timeText = heroInTraining.trainingRemainingTime <= TimeSpan.Zero && !heroInTraining.isTraining
+                ? RoomTimeText.TRAINING_COMPLETE
+                : RoomTimeText.Clock(heroInTraining.trainingRemainingTime);
+        UpdateTextColour(record);
+    }
+
+    /// <summary>The colour changes only when the record starts or stops running.</summary>
+    private void UpdateTextColour(RoomData record)
+    {
+        if (isStopped && !record.isStopped)
+        {
+            isStopped = false;
+            isPaused = false;
+            if (record.activationType != ActivationType.None) timeColour = RunningText;
+        }
+        else if (!isStopped && record.isStopped)
+        {
+            isStopped = true;
+            isPaused = record.isPaused;
+            timeColour = isPaused ? PausedText : StoppedText;
+        }
+        else if (isStopped && isPaused && !record.isPaused)
+        {
+            // resumed from a pause but still stopped: the roster is full
+            isPaused = false;
+            timeColour = StoppedText;
+        }
+    }
+
+    /// <summary>Seconds left in the production cycle, whole.</summary>
+    public int GetTimeRemainingSeconds() =>
+        (int)(roomData.GetActivationCooldown() - roomData.GetRemainingTimeForActivation()).TotalSeconds;
+
+    // ---- looks ----------------------------------------------------------------------------------
+
+    public void SetLevelBadgeAndColor()
+    {
+        badge = LevelBadgeLook.For(roomData.roomType, roomData.level);
+        showBadge = true;
+    }
+
+    public void SetTrainingActive(bool active)
+    {
+        if (active)
+        {
+            heroInTraining = roomData.GetHeroInTraining();
+            trainingActive = heroInTraining != null;
+            if (heroInTraining != null)
+                trainingText = RoomTimeText.TrainingBanner(heroInTraining.name, heroInTraining.heroType.ToString());
+        }
+        else
+        {
+            trainingActive = false;
+            if (roomData.roomType == RoomType.TrainingRoom) timeText = RoomTimeText.AVAILABLE_FOR_TRAINING;
+            heroInTraining = null;
+        }
+    }
+
+    public void ToggleHighlight(bool on)
+    {
+        highlightTween?.Kill();
+        highlightTween = Tween(() => highlightAlpha, v => highlightAlpha = v, on ? 1f : 0f, 0.1f);
+    }
+
+    public void ToggleCheckmark(bool on)
+    {
+        checkmarkTween?.Kill();
+        checkmarkTween = Tween(() => checkmarkScale, v => checkmarkScale = v, on ? 1f : 0f, 0.1f);
+    }
+
+    public bool TrainingBannerShown => trainingActive && checkmarkScale < 0.5f;
+
+    private Tween Tween(Func<float> get, Action<float> set, float to, float duration)
+    {
+        if (Stage is null) { set(to); return new Sequence(); }
+        return Stage.Tweens.To(get, set, to, duration).SetTarget(this);
+    }
+
+    public void PlayBuildEffect()
+    {
+        CameraMovementManager.instance?.ShakeCamera(0.5f, 0.4f, 10);
+        CastleEffect.Spawn(this, CastleEffect.Kind.Build, Position);
+    }
+
+    public void PlaySuccessEffect() => CastleEffect.Spawn(this, CastleEffect.Kind.Success, Position);
+
+    /// <summary>One level up: the record, the badge, and the badge's pop (a new one cancels a running one).</summary>
+    public void LevelUp()
+    {
+        roomData.level += 1;
+        SetLevelBadgeAndColor();
+        LevelUpAnimation();
+    }
+
+    public void LevelUpAnimation()
+    {
+        levelUpSequence?.Kill();
+        if (Stage is null) return;
+        var t = Stage.Tweens;
+        levelUpVisible = true;
+        levelUpAlpha = 0;
+        levelUpScale = 1;
+        var seq = t.Sequence();
+        seq.Append(t.To(() => levelUpAlpha, v => levelUpAlpha = v, 1f, 0.1f));
+        seq.Join(t.To(() => levelUpScale, v => levelUpScale = v, 1.75f, 0.4f));
+        seq.Append(t.To(() => levelUpScale, v => levelUpScale = v, 1f, 0.1f));
+        seq.Append(t.To(() => levelUpAlpha, v => levelUpAlpha = v, 0f, 0.5f));
+        seq.AppendCallback(() => levelUpVisible = false);
+        seq.SetTarget(this);
+        levelUpSequence = seq;
+    }
+
+    /// <summary>The press on this room goes to the camera, which tells taps, holds and drags apart.</summary>
+    public void RoomClicked() => CameraMovementManager.instance?.OnRoomPressed(this);
+
+    public void ExitZoomMode() => BaseManager.instance?.ExitZoomMode();
+
+    public override bool Draws => true;
+
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) => CastleArt.Current?.DrawRoom(ctx, toScreen, this, alpha);
+
+    // ---- accessors ------------------------------------------------------------------------------
+
+    public RoomType GetRoomType() => roomData.roomType;
+    public int GetLevel() => roomData.level;
+    public BaseSpot? GetSpot() => spot;
+    public RoomData GetRoomData() => roomData;
+    public bool IsEmpty() => emptyRoom;
+    public bool IsLocked() => isLocked;
+    public bool IsReal => !emptyRoom && !isLocked;
+    public bool GetIsTrainingActive() => trainingActive;
+    public bool GetMergeAvailable() => mergeAvailable;
+    public void MergeAvailable(bool available) => mergeAvailable = available;
+}

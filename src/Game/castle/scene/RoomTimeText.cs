@@ -1,0 +1,29 @@
+using Spirehold.Game.App;
+
+namespace Spirehold.Game.Castle;
+
+/// <summary>The texts and colours of a room's time line.</summary>
+public static class RoomTimeText
+{
+    /// <summary>Hours, minutes and seconds as "00h 14m 05s" (hours past 99 keep all their digits).</summary>
+    public static string Clock(TimeSpan span)
+    {
+        if (span < TimeSpan.Zero) span = TimeSpan.Zero;
+        long hours = (long)span.TotalHours;
+        return $"{hours:00}h {span.Minutes:00}m {span.Seconds:00}s";
+    }
+
+    /// <summary>A coin generator's content over its capacity, both in the short number form.</summary>
+    public static string Coins(double amount, double cap) =>
+        LanguageManager.NumberToString(amount, 1) + "/" + LanguageManager.NumberToString(cap, 1);
+
+    public const string TRAINING_COMPLETE = "Training Complete";
+    public const string AVAILABLE_FOR_TRAINING = "Available for Training";
+
+    /// <summary>"Training", a line break, then "Ada the Warrior".</summary>
+    public static string TrainingBanner(string heroName, string className) =>
+        "Training\n" + heroName + " the " + Capitalised(className);
+
+    public static string Capitalised(string name) =>
+        name.Length == 0 ? name : char.ToUpperInvariant(name[0]) + name[1..].ToLowerInvariant();
+}
