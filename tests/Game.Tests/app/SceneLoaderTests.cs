@@ -1,0 +1,205 @@
+using Spirehold.Engine.Hosting;
+using Spirehold.Engine.Json;
+using Spirehold.Engine.Scene;
+using Spirehold.Engine.Services;
+using Spirehold.Engine.Storage;
+using Spirehold.Engine.Time;
+using Spirehold.Game.App;
+using Spirehold.Game.Castle;
+using Spirehold.Game.Player;
+
+namespace Spirehold.Game.Tests.App;
+
+/// <summary>The start-up sequence, the first-start timeline, the moves between castle and map, retry and restart.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class SceneLoaderTests : IDisposable
+{
+    private sealed class RecordingAnalytics : IAnalytics
+    {
+        public readonly List<(string Name, object? State)> Events = [];
+        public void CustomEvent(string name, IReadOnlyDictionary<string, object?>? data = null) => Events.Add((name, data?.GetValueOrDefault("inputState")));
+    }
+
+    private readonly IPreferenceStore previousStore = Platform.Preferences;
+    private readonly IAnalytics previousAnalytics = Platform.Analytics;
+    private readonly MemoryPreferenceStore store = new();
+    private readonly RecordingAnalytics analytics = new();
+    private readonly IDisposable clock = GameClock.Use(new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0)));
+    private readonly Stage stage = HeadlessHost.CreateStage();
+    private int tutorialStarts;
+    private readonly Action previousOnStart = TutorialHooks.OnStart;
+
+    public SceneLoaderTests()
+    {
+        Platform.Preferences = store;
+        Platform.Analytics = analytics;
+        TutorialHooks.OnStart = () => tutorialStarts++;
+        GameScenes.Start(stage);
+    }
+
+    public void Dispose()
+    {
+        GameScenes.TearDown(stage);
+        TutorialHooks.OnStart = previousOnStart;
+        Platform.Preferences = previousStore;
+        Platform.Analytics = previousAnalytics;
+        clock.Dispose();
+    }
+
+    private SceneLoader Loader => SceneLoader.instance!;
+
+    private void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) stage.Frame(1 / 60f);
+    }
+
+    /// <summary>Steps until the loader shows a scene; answers the frames it took.</summary>
+    private int StepUntilShown(SceneState state, Action? request = null)
+    {
+        bool shown = false;
+        void OnShown(SceneState s) { if (s == state) shown = true; }
+        Loader.SceneShown += OnShown;
+        // a scene built in one go is shown within the request itself
+        request?.Invoke();
+        int frames = 0;
+        while (!shown && frames < 600) { Step(); frames++; }
+        Loader.SceneShown -= OnShown;
+        Assert.True(shown, $"{state} was not shown within ten seconds.");
+        return frames;
+    }
+
+    [Fact]
+    public void TheFirstStartLoadsThePlayerAndFliesIntoTheCastleBehindTheLoadingScreen()
+    {
+        Assert.True(Loader.loadingScreen.ActiveInHierarchy);
+        Assert.Equal(SceneState.Main, Loader.CurrentSceneState);
+        StepUntilShown(SceneState.Base);
+        Assert.Equal(1f, Loader.loadingScreen.Progress);
+        Assert.NotNull(SaveLoadManager.instance);
+        Assert.NotNull(Spirehold.Game.Battle.GameManager.instance?.sim);
+        Assert.Contains("\"resetVersion\":\"12\"", store.GetString(SaveLoadManager.PLAYER_DATA_KEY));
+        Assert.Equal(SceneState.Base, Loader.CurrentSceneState);
+        Assert.Equal(8, Base.instance!.GetSpotCount());
+
+        // the timeline from the frame the reveal starts: (seconds, blocked, loading screen shown, first start complete)
+        (float At, bool Blocked, bool Loading, bool Complete)[] timeline =
+            [(0.5f, true, true, false), (1.1f, true, false, false), (4.4f, true, false, false), (4.6f, false, false, false), (5.1f, false, false, true)];
+        float t = 0;
+        foreach (var (at, blocked, loading, complete) in timeline)
+        {
+            Step((int)MathF.Round((at - t) * 60));
+            t = at;
+            Assert.True((blocked, loading, complete) == (Loader.InputBlocked, Loader.loadingScreen.ActiveSelf, Loader.initialStartComplete),
+                $"at {at} s: blocked {Loader.InputBlocked}, loading {Loader.loadingScreen.ActiveSelf}, complete {Loader.initialStartComplete}");
+        }
+        Assert.Equal(1, tutorialStarts);
+        Assert.Equal(4f, CameraMovementManager.instance!.CameraPosition.Y, 2);
+        Assert.Equal(CameraMovementManager.instance.maxCameraSize, CameraMovementManager.instance.Size, 3);
+        Assert.Equal(1f, BaseManager.instance!.uiCanvasGroup!.Alpha);
+        Assert.Contains(("InputChange", (object?)true), analytics.Events);
+        Assert.Equal(("InputChange", (object?)false), analytics.Events[^1]);
+    }
+
+    [Fact]
+    public void GoingToTheMapAndBackCoversAtOnceAndFreesTheInputASecondAfterTheReveal()
+    {
+        StepUntilShown(SceneState.Base);
+        Step(6 * 60);
+        Assert.True(Loader.initialStartComplete);
+        int startsBefore = tutorialStarts;
+
+        StepUntilShown(SceneState.Map, () =>
+        {
+            stage.SceneRoot.Find<SceneChangeButton>("mapButton")!.Click();
+            // the cover is instantaneous
+            Assert.True(Loader.InputBlocked);
+            Assert.True(Loader.loadingScreen.ActiveSelf);
+            Assert.Equal(1f, Loader.loadingScreen.Alpha);
+        });
+        Assert.Equal(SceneState.Map, Loader.CurrentSceneState);
+        Step(40);
+        Assert.False(Loader.InputBlocked);
+        Assert.NotNull(stage.SceneRoot.Find("homeButton"));
+
+        StepUntilShown(SceneState.Base, () => stage.SceneRoot.Find<SceneChangeButton>("homeButton")!.Click());
+        Assert.False(Loader.initialStartAlpha.ActiveSelf);
+        Step(54);
+        Assert.True(Loader.InputBlocked);
+        Step(10);
+        Assert.False(Loader.InputBlocked);
+        Assert.False(Loader.loadingScreen.ActiveSelf);
+        // no flight on a return: the camera stays where the castle opens, and the tutorial hears of it a second in
+        Assert.NotEqual(40f, CameraMovementManager.instance!.CameraPosition.Y);
+        Step(10);
+        Assert.Equal(startsBefore + 1, tutorialStarts);
+    }
+
+    [Fact]
+    public void ARetryTakesTheLevelFromTheOldMapSceneAndReopensIt()
+    {
+        StepUntilShown(SceneState.Base);
+        Step(6 * 60);
+        var reopened = new List<int>();
+        var previousLevel = SceneLoader.LastClickedMapLevel;
+        var previousRetry = SceneLoader.RetryLevel;
+        SceneLoader.LastClickedMapLevel = () => 7;
+        SceneLoader.RetryLevel = reopened.Add;
+        try
+        {
+            StepUntilShown(SceneState.Map, () => Loader.LoadScene(SceneState.Retry, true));
+            Assert.Equal([7], reopened);
+            Assert.Equal(SceneState.Map, Loader.CurrentSceneState);
+        }
+        finally
+        {
+            SceneLoader.LastClickedMapLevel = previousLevel;
+            SceneLoader.RetryLevel = previousRetry;
+        }
+    }
+
+    [Fact]
+    public void ALoadingRequestDoesNothing()
+    {
+        StepUntilShown(SceneState.Base);
+        Step(6 * 60);
+        Loader.LoadScene(SceneState.Loading, false);
+        Step(30);
+        Assert.Equal(SceneState.Base, Loader.CurrentSceneState);
+        Assert.False(Loader.InputBlocked);
+    }
+
+    [Fact]
+    public void ARestartReadsTheSaveAgainWithNewManagersAndFliesInAgain()
+    {
+        StepUntilShown(SceneState.Base);
+        Step(6 * 60);
+        var oldLoader = Loader;
+        var oldSave = SaveLoadManager.instance;
+        var record = RecordJson.Deserialize<PlayerData>(store.GetString(SaveLoadManager.PLAYER_DATA_KEY));
+        record.coin = 12345;
+        store.SetString(SaveLoadManager.PLAYER_DATA_KEY, RecordJson.Serialize(record));
+
+        oldLoader.Restart();
+        Assert.True(oldLoader.IsDestroyed);
+        Assert.NotSame(oldLoader, Loader);
+        Assert.False(Loader.initialStartComplete);
+        StepUntilShown(SceneState.Base);
+        Assert.NotSame(oldSave, SaveLoadManager.instance);
+        Assert.Equal(12345, SaveLoadManager.instance!.playerData.coin);
+        Step(2);
+        Assert.True(CameraMovementManager.instance!.CameraPosition.Y > 30, "the opening flight starts high again");
+        Step(6 * 60);
+        Assert.True(Loader.initialStartComplete);
+    }
+
+    [Fact]
+    public void EveryFrameInTheCastleMovesThePresentMomentOn()
+    {
+        StepUntilShown(SceneState.Base);
+        var player = SaveLoadManager.instance!.playerData;
+        var manual = (ManualClock)GameClock.Current;
+        manual.Move(TimeSpan.FromSeconds(5));
+        Step();
+        Assert.Equal(manual.Now, player.currentTime);
+    }
+}
