@@ -143,15 +143,15 @@ internal sealed class GalleryStage
         try { stage.EffectInfos = EffectCatalog.Load(Path.Combine(AppContext.BaseDirectory, "resources")); }
         catch (EffectCatalogException e) { Console.Error.WriteLine(e.Message); }
         if (FontLocator.Find("DejaVu Sans", "bold") is { } path) stage.Font = new Font(new RaylibGlyphLoader(path, new TextureArena(renderer)));
-        stage.Transition = Shader(renderer, "transition", Shaders.Transition);
-        stage.Dissolve = Shader(renderer, "dissolve", Shaders.Dissolve);
-        stage.Sway = Shader(renderer, "sway", Shaders.Sway);
+        stage.Transition = Shader(renderer, Shaders.TransitionName);
+        stage.Dissolve = Shader(renderer, Shaders.DissolveName);
+        stage.Sway = Shader(renderer, Shaders.SwayName);
         return stage;
     }
 
-    private static Material? Shader(IRenderer renderer, string name, string source)
+    private static Material? Shader(IRenderer renderer, string name)
     {
-        var program = renderer.CreateShader(name, source);
+        var program = Shaders.Compile(renderer, name);
         if (program.IsValid) return new Material(program, name);
         Console.Error.WriteLine($"Shader \"{name}\" did not compile: {program.Error}");
         return null;
