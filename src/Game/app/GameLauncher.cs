@@ -34,18 +34,8 @@ public static class GameLauncher
             // every machine however fast it goes; the script's clock steps move it on.
             FrameWallClock? frameClock = options.Headless ? new FrameWallClock(GameClock.Now) : null;
             using var clockScope = frameClock is null ? null : GameClock.Use(frameClock);
-            var host = new HostOptions
-            {
-                Headless = options.Headless,
-                ScriptPath = options.ScriptPath,
-                ScreenshotPath = options.ScreenshotPath,
-                Frames = options.Frames > 0 ? options.Frames : options.ScreenshotPath is not null ? 10 : 0,
-                Width = options.WindowSize?.Width ?? 1280,
-                Height = options.WindowSize?.Height ?? 720,
-                Output = output,
-                Errors = error,
-                AdvanceWallClock = frameClock is null ? span => GameClock.Local.Move(span) : frameClock.Move,
-            };
+            var host = options.ToHostOptions(output, error);
+            host.AdvanceWallClock = frameClock is null ? span => GameClock.Local.Move(span) : frameClock.Move;
             Engine.Scene.Stage? running = null;
             int code = WindowHost.RunOn(host, stage =>
             {

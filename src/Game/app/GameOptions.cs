@@ -1,3 +1,5 @@
+using Spirehold.Engine.Hosting;
+
 namespace Spirehold.Game.App;
 
 /// <summary>What the command line asked of this run of the game. New options add a property here and
@@ -30,4 +32,22 @@ public sealed record GameOptions
 
     /// <summary>Window size in pixels (--window-size), or the default.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Frames a screenshot waits for when --frames is not given.</summary>
+    public const int ScreenshotFrames = 10;
+
+    /// <summary>The host's options for this run: the window size (1280x720 unless given), the frames
+    /// (--frames, else <see cref="ScreenshotFrames"/> for a screenshot, else no limit), the script and
+    /// the screenshot. The game, the engine's gallery and the art gallery all start from these.</summary>
+    public HostOptions ToHostOptions(TextWriter output, TextWriter error) => new()
+    {
+        Headless = Headless,
+        Width = WindowSize?.Width ?? 1280,
+        Height = WindowSize?.Height ?? 720,
+        ScriptPath = ScriptPath,
+        ScreenshotPath = ScreenshotPath,
+        Frames = Frames > 0 ? Frames : ScreenshotPath is not null ? ScreenshotFrames : 0,
+        Output = output,
+        Errors = error,
+    };
 }

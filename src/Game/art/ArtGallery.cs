@@ -34,18 +34,17 @@ public static class ArtGallery
             error.WriteLine($"The art gallery needs a display. {reason}");
             return App.ExitCodes.NoDisplay;
         }
-        var (width, height) = options.WindowSize ?? (1280, 720);
-        int frames = options.Frames > 0 ? options.Frames : options.ScreenshotPath is not null ? 10 : 0;
+        var host = options.ToHostOptions(output, error);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling costs a lot on software GL and screenshots do not show it; parts are already antialiased.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, "Spirehold - art gallery");
+        Raylib.InitWindow(host.Width, host.Height, "Spirehold - art gallery");
         Raylib.SetTargetFPS(options.Bench ? 0 : 60);
         try
         {
             using var renderer = new RaylibRenderer();
-            return Loop(renderer, new GalleryRun(options.ShotsPath, options.Bench, options.ScreenshotPath, frames, output, error));
+            return Loop(renderer, new GalleryRun(options.ShotsPath, options.Bench, host.ScreenshotPath, host.Frames, output, error));
         }
         finally
         {

@@ -37,6 +37,24 @@ public class EngineOptionsTests
         Assert.Contains(message, error);
     }
 
+    public static TheoryData<GameOptions, int, int, int> HostCases => new()
+    {
+        { new GameOptions(), 1280, 720, 0 },
+        { new GameOptions { ScreenshotPath = "a.png" }, 1280, 720, GameOptions.ScreenshotFrames },
+        { new GameOptions { ScreenshotPath = "a.png", Frames = 30 }, 1280, 720, 30 },
+        { new GameOptions { Frames = 90, WindowSize = (1920, 1080), Gallery = GalleryKind.Art }, 1920, 1080, 90 },
+    };
+
+    /// <summary>The game and both galleries size their window and count their frames from the same options.</summary>
+    [Theory]
+    [MemberData(nameof(HostCases))]
+    public void TheHostGetsTheWindowSizeAndTheFramesWithTheirDefaults(GameOptions options, int width, int height, int frames)
+    {
+        var host = options.ToHostOptions(TextWriter.Null, TextWriter.Null);
+        Assert.Equal((width, height, frames), (host.Width, host.Height, host.Frames));
+        Assert.Equal(options.ScreenshotPath, host.ScreenshotPath);
+    }
+
     [Fact]
     public void TheHeadlessGalleryRunsItsFramesAndEnds()
     {
