@@ -436,16 +436,7 @@ public static class RoomArt
 
     public static PixelImage Empty()
     {
-        var p = new Pen(W, H, 4f);
-        p.Flat(Shape.RoundRect(W / 2f, H / 2f, W, H, 0), "#B9A58C", "#A8937A");
-        var rng = new Engine.Randomness.SeededRandom(17);
-        for (int row = 0; row < 7; row++)
-            for (int i = 0; i < 7; i++)
-            {
-                float x = i * 60 + (row % 2) * 30, y = 16 + row * 30;
-                if (rng.Range(0, 3) > 0) p.Flat(Shape.RoundRect(x, y, 54, 24, 6), rng.Range(0, 2) == 0 ? "#C4B199" : "#B3A085");
-            }
-        p.Flat(Shape.RoundRect(W / 2f, H - 10, W, 20, 0), "#8E7B66");
+        var p = BrickWall(17, 3, ("#B9A58C", "#A8937A"), ("#C4B199", "#B3A085"), "#8E7B66");
         p.Soft(Shape.Circle(W / 2f, H / 2f, 44), "#FFFFFF30", 20f);
         p.Soft(Shape.RoundRect(W / 2f, H / 2f, 16, 64, 8), "#F4F1EAC8", 2f);
         p.Soft(Shape.RoundRect(W / 2f, H / 2f, 64, 16, 8), "#F4F1EAC8", 2f);
@@ -454,17 +445,24 @@ public static class RoomArt
 
     public static PixelImage LockedBack()
     {
+        return BrickWall(23, 4, ("#6E5F50", "#5E5044"), ("#7A6A5A", "#665848"), "#4E4238").Image();
+    }
+
+    /// <summary>A spot's back wall: staggered bricks in two tones on a flat ground, about one in
+    /// <paramref name="gapOneIn"/> left out (the same ones for the same seed), over a darker floor strip.</summary>
+    private static Pen BrickWall(int seed, int gapOneIn, (string Fill, string Edge) ground, (string A, string B) bricks, string floor)
+    {
         var p = new Pen(W, H, 4f);
-        p.Flat(Shape.RoundRect(W / 2f, H / 2f, W, H, 0), "#6E5F50", "#5E5044");
-        var rng = new Engine.Randomness.SeededRandom(23);
+        p.Flat(Shape.RoundRect(W / 2f, H / 2f, W, H, 0), ground.Fill, ground.Edge);
+        var rng = new Engine.Randomness.SeededRandom(seed);
         for (int row = 0; row < 7; row++)
             for (int i = 0; i < 7; i++)
             {
                 float x = i * 60 + (row % 2) * 30, y = 16 + row * 30;
-                if (rng.Range(0, 4) > 0) p.Flat(Shape.RoundRect(x, y, 54, 24, 6), rng.Range(0, 2) == 0 ? "#7A6A5A" : "#665848");
+                if (rng.Range(0, gapOneIn) > 0) p.Flat(Shape.RoundRect(x, y, 54, 24, 6), rng.Range(0, 2) == 0 ? bricks.A : bricks.B);
             }
-        p.Flat(Shape.RoundRect(W / 2f, H - 10, W, 20, 0), "#4E4238");
-        return p.Image();
+        p.Flat(Shape.RoundRect(W / 2f, H - 10, W, 20, 0), floor);
+        return p;
     }
 
     private static PixelImage Crate(float w, float h)
