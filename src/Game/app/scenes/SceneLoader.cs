@@ -167,6 +167,7 @@ public sealed class SceneLoader : Node
             var levels = save.playerData.mapData.levelData;
             return levels != null && level >= 0 && level < levels.Length ? levels[level].multiplier : 1f;
         });
+        gameManager.OnCreated();
         gameManager.Initialize();
         LoadScene(SceneState.Base, false);
     }

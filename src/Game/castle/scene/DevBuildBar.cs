@@ -38,7 +38,7 @@ public sealed class DevBuildBar : RectNode
         for (int i = 0; i < Offered.Length; i++)
         {
             var type = Offered[i];
-            var b = UiParts.PillButton(bar, kit, "build." + type, type.MenuLabel(), StandInPaint.WallColour(type).Darker(0.1f),
+            var b = UiParts.PillButton(bar, kit, "build." + type, type.MenuLabel(), ButtonColour(type),
                 new Vector2(0f, 1f), new Vector2(40 + i * 184, -24), new Vector2(176, 64), 24);
             b.Clicked += () => Build(type);
         }
@@ -60,6 +60,20 @@ public sealed class DevBuildBar : RectNode
     }
 
     public bool Shown => bar.ActiveSelf;
+
+    private static Colour ButtonColour(RoomType type) => Colour.FromHex(type switch
+    {
+        RoomType.WarriorRoom => "#8C98A8",
+        RoomType.ArcherRoom => "#6AAE5A",
+        RoomType.ClericRoom => "#D9B44A",
+        RoomType.MageRoom => "#3F6FD8",
+        RoomType.RogueRoom => "#6B4C9A",
+        RoomType.LivingQuarters => "#D9A75E",
+        RoomType.ConstructorRoom => "#B08A5A",
+        RoomType.TrainingRoom => "#4EA89A",
+        RoomType.CoinGenerator => "#5E5044",
+        _ => "#5A6390",
+    });
 
     public void Toggle() => bar.SetActive(!bar.ActiveSelf);
 
