@@ -21,12 +21,13 @@ public sealed class CastleDrawer
     public static readonly Colour[] BorderColours = new[] { "#C9D2DC", "#FFC83D", "#B065FF", "#FF9F1C" }.Select(Colour.FromHex).ToArray();
     public static readonly Colour Outline = Colour.FromHex("#2B2A3A");
     private static readonly Colour Panel = Colour.FromHex("#2F3557"), PanelBorder = Colour.FromHex("#474F7A");
+    private static readonly Colour Marker = Colour.FromHex("#FFC83D");
     private static readonly Colour Highlight = Colour.FromHex("#FFE27A"), Progress = Colour.FromHex("#6AC477"), Training = Colour.FromHex("#4D7CFF");
 
     public GameArt Art { get; }
     public SpriteAtlas Atlas => Art.Atlas;
     private readonly Sprite[] roomWalls = new Sprite[RoomTypes.COUNT];
-    private readonly Sprite empty, locked, cobweb1, cobweb2, window, hole, bricks, floorPiece, roof, foundation, car, rope, brick, check, circle, ring;
+    private readonly Sprite empty, locked, cobweb1, cobweb2, window, hole, bricks, floorPiece, roof, foundation, car, rope, brick, check, circle, ring, panel, panelOutline;
     private readonly Sprite[] crates;
     private readonly Sprite[] trees;
     private readonly Dictionary<(string, int), TextLayout> layouts = [];
@@ -42,11 +43,27 @@ public sealed class CastleDrawer
         floorPiece = atlas["castle:floor"]; roof = atlas["castle:roof"]; foundation = atlas["castle:foundation"]; car = atlas["castle:elevator"]; rope = atlas["castle:rope"]; brick = atlas["castle:brick"];
         check = atlas["mark:check"];
         circle = kit[UiKit.Circle];
+        panel = kit[UiKit.Panel];
+        panelOutline = kit[UiKit.PanelOutline];
         ring = kit[UiKit.Ring];
         trees = [atlas["castle:tree"], atlas["castle:pine"], atlas["castle:treeAutumn"], atlas["castle:bush"]];
     }
 
     public Sprite this[string name] => Atlas[name];
+
+    /// <summary>Whether a local rectangle drawn through <paramref name="m"/> reaches the screen at all.</summary>
+    public static bool OnScreen(DrawContext ctx, in Affine m, Rect r)
+    {
+        var a = m.Apply(r.Min);
+        var b = m.Apply(r.Max);
+        float w = ctx.Renderer.Width, h = ctx.Renderer.Height;
+        return MathF.Max(a.X, b.X) >= 0 && MathF.Min(a.X, b.X) <= w && MathF.Max(a.Y, b.Y) >= 0 && MathF.Min(a.Y, b.Y) <= h;
+    }
+
+    /// <summary>A rounded panel from the kit's nine-slice picture (cheap, unlike live rounded shapes).</summary>
+    private void Plate(Painter p, in Affine m, Rect r, float radius, Colour c) => p.NineSlice(panel, m, r, c, radius / 28f);
+
+    private void PlateOutline(Painter p, in Affine m, Rect r, float radius, Colour c) => p.NineSlice(panelOutline, m, r, c, radius / 28f);
 
     private static Rect At(Sprite s, float x, float y) => new(x - s.Pivot.X * s.WorldSize.X, y - s.Pivot.Y * s.WorldSize.Y, s.WorldSize.X, s.WorldSize.Y);
 
@@ -75,6 +92,7 @@ public sealed class CastleDrawer
 
     public void DrawRoom(DrawContext ctx, in Affine m, Room room, float alpha)
     {
+        if (!OnScreen(ctx, m, RoomRect)) return;
         var p = ctx.Painter;
         var white = Colour.White.WithAlpha(alpha);
         if (room.isLocked)
@@ -94,13 +112,13 @@ public sealed class CastleDrawer
         var label = room.GetRoomType().MenuLabel();
         float plateWidth = MathF.Max(1.6f, 0.19f * label.Length + 0.4f);
         float plateX = room.showTime ? -2.85f : -plateWidth / 2;
-        p.FillRoundedRect(m, new Rect(plateX, -1.5f, plateWidth, 0.42f), 0.18f, Panel.WithAlpha(0.85f * alpha));
+        Plate(p, m, new Rect(plateX, -1.5f, plateWidth, 0.42f), 0.18f, Panel.WithAlpha(0.85f * alpha));
         Text(ctx, m, label, new Vector2(plateX + plateWidth / 2, -1.29f), 0.25f, white);
         if (room.showTime) DrawTimeLine(ctx, m, room, alpha);
         if (room.showBadge) DrawBadge(ctx, m, room, alpha);
         if (room.TrainingBannerShown && room.trainingText.Length > 0)
         {
-            p.FillRoundedRect(m, new Rect(-1.9f, -0.6f, 3.8f, 1.0f), 0.25f, Training.WithAlpha(0.95f * alpha));
+            Plate(p, m, new Rect(-1.9f, -0.6f, 3.8f, 1.0f), 0.25f, Training.WithAlpha(0.95f * alpha));
             Text(ctx, m, room.trainingText, new Vector2(0, -0.1f), 0.3f, white);
         }
         DrawHighlight(p, m, room.highlightAlpha * alpha);
@@ -116,24 +134,26 @@ public sealed class CastleDrawer
         }
     }
 
-    private static void DrawHighlight(Painter p, in Affine m, float a)
+    private void DrawHighlight(Painter p, in Affine m, float a)
     {
         if (a <= 0.01f) return;
-        p.StrokeRoundedRect(m, new Rect(RoomRect.X + 0.05f, RoomRect.Y + 0.05f, RoomRect.W - 0.1f, RoomRect.H - 0.1f), 0.25f, 0.16f, Highlight.WithAlpha(a));
-        p.FillRoundedRect(m, RoomRect, 0.25f, Highlight.WithAlpha(0.16f * a));
+        Plate(p, m, RoomRect, 0.25f, Highlight.WithAlpha(0.16f * a));
+        for (int i = 0; i < 3; i++)
+            PlateOutline(p, m, new Rect(RoomRect.X + 0.04f * i, RoomRect.Y + 0.04f * i, RoomRect.W - 0.08f * i, RoomRect.H - 0.08f * i), 0.25f, Highlight.WithAlpha(a));
     }
 
     private void DrawTimeLine(DrawContext ctx, in Affine m, Room room, float alpha)
     {
         var p = ctx.Painter;
         var bar = new Rect(-0.55f, -1.52f, 3.4f, 0.48f);
-        p.FillRoundedRect(m, bar, 0.22f, Panel.WithAlpha(0.95f * alpha));
+        Plate(p, m, bar, 0.22f, Panel.WithAlpha(0.95f * alpha));
         if (room.showProgress)
         {
             float fill = Math.Clamp(room.progressFill, 0, 1);
-            if (fill > 0.02f) p.FillRoundedRect(m, new Rect(bar.X + 0.06f, bar.Y + 0.06f, (bar.W - 0.12f) * fill, bar.H - 0.12f), 0.17f, Progress.WithAlpha(0.9f * alpha));
+            float w = (bar.W - 0.12f) * fill;
+            if (w > 0.34f) Plate(p, m, new Rect(bar.X + 0.06f, bar.Y + 0.06f, w, bar.H - 0.12f), 0.17f, Progress.WithAlpha(0.9f * alpha));
         }
-        p.StrokeRoundedRect(m, bar, 0.22f, 0.05f, PanelBorder.WithAlpha(alpha));
+        PlateOutline(p, m, bar, 0.22f, PanelBorder.WithAlpha(alpha));
         var colour = room.timeColour.WithAlpha(alpha);
         var outline = room.timeColour == Room.StoppedText ? Colour.FromHex("#FFE8E0") : Outline;
         Text(ctx, m, room.timeText, new Vector2(0, bar.Y + bar.H / 2), 0.3f, colour, outline);
@@ -149,14 +169,15 @@ public sealed class CastleDrawer
         p.Sprite(circle, m, new Rect(centre.X - 0.47f, centre.Y - 0.47f, 0.94f, 0.94f), Outline.WithAlpha(alpha));
         p.Sprite(circle, m, new Rect(centre.X - 0.41f, centre.Y - 0.41f, 0.82f, 0.82f), tier.WithAlpha(alpha));
         if (look.Top) p.Sprite(ring, m, new Rect(centre.X - 0.55f, centre.Y - 0.55f, 1.1f, 1.1f), border.WithAlpha(alpha));
-        if (look.Bottom) p.FillRoundedRect(m, new Rect(centre.X - 0.42f, centre.Y - 0.66f, 0.84f, 0.16f), 0.08f, border.WithAlpha(alpha));
+        if (look.Bottom) Plate(p, m, new Rect(centre.X - 0.42f, centre.Y - 0.66f, 0.84f, 0.16f), 0.08f, border.WithAlpha(alpha));
         for (int i = 0; i < look.Markers; i++)
-            p.FillCircle(m, new Vector2(centre.X + 0.62f + i * 0.22f, centre.Y + 0.3f), 0.08f, Colour.FromHex("#FFC83D").WithAlpha(alpha));
+            p.Sprite(circle, m, new Rect(centre.X + 0.54f + i * 0.22f, centre.Y + 0.22f, 0.16f, 0.16f), Marker.WithAlpha(alpha));
         Text(ctx, m, room.GetLevel().ToString(System.Globalization.CultureInfo.InvariantCulture), centre, 0.44f, Colour.White.WithAlpha(alpha));
     }
 
     public void DrawLockedClutter(DrawContext ctx, in Affine m, LockedRoomVisual v, float alpha)
     {
+        if (!OnScreen(ctx, m, RoomRect)) return;
         var p = ctx.Painter;
         var white = Colour.White.WithAlpha(alpha);
         var mm = m;
@@ -179,7 +200,8 @@ public sealed class CastleDrawer
     public void DrawFloor(DrawContext ctx, in Affine m, CastleFloor floor, float alpha)
     {
         var white = Colour.White.WithAlpha(alpha);
-        ctx.Painter.Sprite(floorPiece, m, At(floorPiece, 0, -CastleGeometry.FLOOR_BASE_BELOW), white);
+        var r = At(floorPiece, 0, -CastleGeometry.FLOOR_BASE_BELOW);
+        if (OnScreen(ctx, m, r)) ctx.Painter.Sprite(floorPiece, m, r, white);
     }
 
     public void DrawCastleShell(DrawContext ctx, in Affine m, CastleVisuals castle, float alpha) =>
