@@ -8,13 +8,15 @@ using Spirehold.Game.Player;
 namespace Spirehold.Game.Castle;
 
 /// <summary>
-/// A developer bar along the bottom of the castle, toggled with F2, until the castle's own screens
+/// A developer bar along the bottom of the castle, toggled with F2 (F5 restarts the game), until the castle's own screens
 /// exist: build any room at its price, swap or merge with the confirm button, sell the room held last,
 /// and top up coins and gems. Its buttons carry plain names so scripts can press them.
 /// </summary>
 public sealed class DevBuildBar : RectNode
 {
     public const Key TOGGLE_KEY = Key.F2;
+    /// <summary>Starts the whole game again (the restart button of the settings, until it exists).</summary>
+    public const Key RESTART_KEY = Key.F5;
     public const double COIN_GIFT = 5000, GEM_GIFT = 2000;
 
     public static readonly RoomType[] Offered =
@@ -88,6 +90,8 @@ public sealed class DevBuildBar : RectNode
     protected override void OnUpdate(float dt)
     {
         if (Stage!.Input.WasPressed(TOGGLE_KEY)) Toggle();
+        // after this frame's updates, so the scene is not replaced under its own feet
+        if (Stage.Input.WasPressed(RESTART_KEY)) Stage.Scheduler.DelayFrames(1, () => SceneLoader.instance?.Restart());
         if (!bar.ActiveSelf || BaseManager.instance is not { } manager) return;
         confirmButton.SetActive(manager.confirmBarShown);
         confirmButton.Interactable = manager.ConfirmUsable;
