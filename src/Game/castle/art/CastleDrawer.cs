@@ -21,6 +21,7 @@ public sealed class CastleDrawer
     public static readonly Colour[] BorderColours = new[] { "#C9D2DC", "#FFC83D", "#B065FF", "#FF9F1C" }.Select(Colour.FromHex).ToArray();
     public static readonly Colour Outline = Colour.FromHex("#2B2A3A");
     private static readonly Colour Panel = Colour.FromHex("#2F3557"), PanelBorder = Colour.FromHex("#474F7A");
+    private static readonly Colour StoppedEdge = Colour.FromHex("#FFE8E0");
     private static readonly Colour Marker = Colour.FromHex("#FFC83D");
     private static readonly Colour Highlight = Colour.FromHex("#FFE27A"), Progress = Colour.FromHex("#6AC477"), Training = Colour.FromHex("#4D7CFF");
 
@@ -79,12 +80,13 @@ public sealed class CastleDrawer
         return layout;
     }
 
+    /// <summary>A centred text; outlined only when asked (an outline draws every letter eight more times).</summary>
     private void Text(DrawContext ctx, in Affine m, string text, Vector2 centre, float size, Colour colour, Colour? outline = null)
     {
         if (text.Length == 0) return;
         var layout = Layout(ctx.Font, text, size);
         var origin = new Vector2(centre.X - layout.Width / 2, centre.Y + layout.Height / 2);
-        TextPainter.Draw(ctx.Painter, ctx.Font, layout, m, origin, colour, ctx.Time, int.MaxValue, outline ?? Outline, size * 0.09f);
+        TextPainter.Draw(ctx.Painter, ctx.Font, layout, m, origin, colour, ctx.Time, int.MaxValue, outline, outline is null ? 0 : size * 0.09f);
     }
 
     private static readonly Rect RoomRect = new(-CastleGeometry.SPOT_WIDTH / 2, -CastleGeometry.ROOM_BELOW, CastleGeometry.SPOT_WIDTH, CastleGeometry.ROOM_HEIGHT);
@@ -155,7 +157,8 @@ public sealed class CastleDrawer
         }
         PlateOutline(p, m, bar, 0.22f, PanelBorder.WithAlpha(alpha));
         var colour = room.timeColour.WithAlpha(alpha);
-        var outline = room.timeColour == Room.StoppedText ? Colour.FromHex("#FFE8E0") : Outline;
+        // the dark red of a stopped room needs a light edge on the dark bar; the other colours read as they are
+        Colour? outline = room.timeColour == Room.StoppedText ? StoppedEdge : null;
         Text(ctx, m, room.timeText, new Vector2(0, bar.Y + bar.H / 2), 0.3f, colour, outline);
     }
 
@@ -172,7 +175,7 @@ public sealed class CastleDrawer
         if (look.Bottom) Plate(p, m, new Rect(centre.X - 0.42f, centre.Y - 0.66f, 0.84f, 0.16f), 0.08f, border.WithAlpha(alpha));
         for (int i = 0; i < look.Markers; i++)
             p.Sprite(circle, m, new Rect(centre.X + 0.54f + i * 0.22f, centre.Y + 0.22f, 0.16f, 0.16f), Marker.WithAlpha(alpha));
-        Text(ctx, m, room.GetLevel().ToString(System.Globalization.CultureInfo.InvariantCulture), centre, 0.44f, Colour.White.WithAlpha(alpha));
+        Text(ctx, m, room.GetLevel().ToString(System.Globalization.CultureInfo.InvariantCulture), centre, 0.44f, Colour.White.WithAlpha(alpha), Outline.WithAlpha(alpha));
     }
 
     public void DrawLockedClutter(DrawContext ctx, in Affine m, LockedRoomVisual v, float alpha)
