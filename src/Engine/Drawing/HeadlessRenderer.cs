@@ -50,8 +50,18 @@ public sealed class HeadlessRenderer : RendererBase
         _targets.Clear();
     }
 
-    public override void PushTarget(RenderTarget target, Colour? clear = null) => _targets.Push(target);
-    public override void PopTarget() { if (_targets.Count > 0) _targets.Pop(); }
+    public override void PushTarget(RenderTarget target, Colour? clear = null)
+    {
+        EnterTargetClips();
+        _targets.Push(target);
+    }
+
+    public override void PopTarget()
+    {
+        if (_targets.Count == 0) return;
+        _targets.Pop();
+        LeaveTargetClips();
+    }
     public override void PushMaterial(Material material) { }
     public override void PopMaterial() { }
     public override void BlurBackdrop(float strength) { if (strength > 0) CountBlur(); }

@@ -246,6 +246,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
     {
         CloseBatch();
         if (!_targets.TryGetValue(target.Texture.Id, out var rt)) return;
+        EnterTargetClips();
         Rlgl.DrawRenderBatchActive();
         if (_targetStack.Count > 0 || _capturing) Raylib.EndTextureMode();
         _targetStack.Push(target);
@@ -264,6 +265,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         if (_targetStack.Count > 0) Raylib.BeginTextureMode(_targets[_targetStack.Peek().Texture.Id]);
         else if (_capturing) Raylib.BeginTextureMode(_scene);
         Rlgl.DisableBackfaceCulling();
+        LeaveTargetClips();
     }
 
     public override void PushMaterial(Material material)

@@ -35,6 +35,7 @@ public abstract class RendererBase : IRenderer
     {
         _current.Reset();
         _clips.Clear();
+        _clipsOutsideTargets.Clear();
         _lastTexture = -1;
     }
 
@@ -83,6 +84,17 @@ public abstract class RendererBase : IRenderer
         _clips.Pop();
         if (_clips.Count > 0) ApplyClip(_clips.Peek());
         else ClearClip();
+    }
+
+    private readonly Stack<Rect[]> _clipsOutsideTargets = new();
+
+    /// <summary>Call before switching into a target: it starts with no clip.</summary>
+    protected void EnterTargetClips() => _clipsOutsideTargets.Push(SaveClips());
+
+    /// <summary>Call after switching back out of a target: the clips from before it return.</summary>
+    protected void LeaveTargetClips()
+    {
+        if (_clipsOutsideTargets.Count > 0) RestoreClips(_clipsOutsideTargets.Pop());
     }
 
     /// <summary>Targets start with their own full clip; the previous clip comes back when they end.</summary>

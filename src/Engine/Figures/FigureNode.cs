@@ -57,7 +57,7 @@ public class FigureNode : Node
     }
 
     /// <summary>A copy from a template gets its own pose and an empty animation state.</summary>
-    protected override void OnCloned(Node original)
+    protected override void OnCloned(Node original, CloneMap map)
     {
         var from = ((FigureNode)original).Figure;
         Figure = new Figure(Sprites.Model) { Skin = from.Skin, FlipX = from.FlipX, Scale = from.Scale, Position = from.Position };

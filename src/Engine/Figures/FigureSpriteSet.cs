@@ -37,6 +37,9 @@ public sealed class FigureSpriteSet
     public static FigureSpriteSet Bake(FigureModel model, string skin = "default", float pixelsPerUnit = 2f) =>
         new(model, skin, FigureBaker.Bake(model, skin, pixelsPerUnit), $"figure:{model.Name}:{skin}:");
 
+    /// <summary>A set with the same pictures and no sprites yet, to place in another atlas.</summary>
+    public FigureSpriteSet Copy() => new(Model, Skin, baked, prefix);
+
     /// <summary>Adds the rendered parts to the atlas being built; call <see cref="Resolve"/> once it is built.</summary>
     public FigureSpriteSet AddTo(AtlasBuilder atlas)
     {

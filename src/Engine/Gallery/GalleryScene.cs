@@ -112,6 +112,10 @@ public static class GalleryScene
         typer.Finished += () => rich.Delay(2f, () => typer.Play(RichLine), unscaled: true);
         root.Delay(0.1f, () => typer.Play(RichLine), unscaled: true);
 
+        // a render target, drawn into every frame and shown as a sprite
+        var rtDemo = texts.Add(new RenderTargetDemo("renderTarget"));
+        rtDemo.Place(new Vector2(1, 1), new Vector2(-30, -30), new Vector2(150, 150), new Vector2(1, 1));
+
         // ---- shapes (live geometry, outlined storybook style)
         var shapeArea = shapes.Add(new ShapeGallery("shapeGallery"));
         shapeArea.Stretch(20);
@@ -209,6 +213,30 @@ public static class GalleryScene
         {
             var l = layer.Add(new Label($"t{i}", $"Label {i:000} ok", 22) { Colour = Colour.White.WithAlpha(0.4f), Wrap = false });
             l.Place(new Vector2(0, 0), new Vector2(rnd.Range(60f, 1860f), rnd.Range(20f, 1060f)), new Vector2(180, 30), new Vector2(0.5f));
+        }
+    }
+
+    /// <summary>Draws a little scene into a render target each frame (a gold sun top-left, a red box bottom-right, "RT"), then shows it.</summary>
+    private sealed class RenderTargetDemo(string name) : RectNode(name)
+    {
+        private RenderTarget? _target;
+        private const int Pixels = 160;
+
+        public override bool Draws => true;
+
+        public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
+        {
+            var r = ctx.Renderer;
+            _target ??= r.CreateRenderTarget(Pixels, Pixels);
+            var p = ctx.Painter;
+            var inTarget = new Affine(1, 0, 0, -1, 0, Pixels); // local y-up units to target pixels
+            r.PushTarget(_target, Colour.FromHex("#474F7A"));
+            p.FillCircle(inTarget, new Vector2(45, 115), 28 + 4 * MathF.Sin(ctx.Time * 3), Gold);
+            p.FillRect(inTarget, new Rect(100, 15, 45, 45), Enemy);
+            var layout = TextLayout.Build(ctx.Font, RichText.Parse("RT"), 40);
+            TextPainter.Draw(p, ctx.Font, layout, inTarget, new Vector2(20, 60), Colour.White, ctx.Time);
+            r.PopTarget();
+            p.Sprite(_target.AsSprite(), toScreen, Rect, Colour.White with { A = alpha });
         }
     }
 

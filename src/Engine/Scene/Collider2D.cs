@@ -17,7 +17,7 @@ public class Collider2D : Node
     public Vector2[] Points { get; set; } = [];
     public int ProbeLayer { get; set; }
 
-    protected override void OnCloned(Node original) => Points = (Vector2[])Points.Clone();
+    protected override void OnCloned(Node original, CloneMap map) => Points = (Vector2[])Points.Clone();
 
     public bool ContainsWorld(Vector2 world)
     {

@@ -332,22 +332,31 @@ public class Node
 
     /// <summary>
     /// A deep copy of this node and its subtree, detached, with a fresh lifecycle: the template pattern.
-    /// Subclasses with mutable reference fields copy them in <see cref="OnCloned"/>.
+    /// References between nodes of the subtree point into the copy (see <see cref="OnCloned"/>); listeners
+    /// added by code are not copied, as they belong to whoever added them.
     /// </summary>
     public Node Clone()
     {
-        var copy = (Node)MemberwiseClone();
-        copy.ResetForClone();
-        foreach (var c in _children)
-        {
-            if (c.IsDestroyed || c.DestroyPending) continue;
-            copy.AddChild(c.Clone());
-        }
-        copy.OnCloned(this);
+        var map = new CloneMap();
+        var copy = CloneTree(map);
+        foreach (var (original, clone) in map.Pairs) clone.OnCloned(original, map);
         return copy;
     }
 
     public T Clone<T>() where T : Node => (T)Clone();
+
+    private Node CloneTree(CloneMap map)
+    {
+        var copy = (Node)MemberwiseClone();
+        copy.ResetForClone();
+        map.Add(this, copy);
+        foreach (var c in _children)
+        {
+            if (c.IsDestroyed || c.DestroyPending) continue;
+            copy.AddChild(c.CloneTree(map));
+        }
+        return copy;
+    }
 
     private void ResetForClone()
     {
@@ -361,8 +370,24 @@ public class Node
         _worldDirty = true;
     }
 
-    /// <summary>Called on the copy (its children already copied) after <see cref="Clone"/>, with the original.</summary>
-    protected virtual void OnCloned(Node original) { }
+    /// <summary>
+    /// Called on each copy once the whole subtree is copied, with its original. Copy mutable reference
+    /// fields here, and turn references to nodes into references to their copies with <paramref name="map"/>.
+    /// </summary>
+    protected virtual void OnCloned(Node original, CloneMap map) { }
 
     public override string ToString() => $"{GetType().Name} \"{Name}\"";
+}
+
+/// <summary>The originals and copies of one <see cref="Node.Clone"/>.</summary>
+public sealed class CloneMap
+{
+    private readonly Dictionary<Node, Node> _copies = new(ReferenceEqualityComparer.Instance);
+
+    internal void Add(Node original, Node copy) => _copies[original] = copy;
+
+    internal IEnumerable<(Node Original, Node Copy)> Pairs => _copies.Select(kv => (kv.Key, kv.Value));
+
+    /// <summary>The copy of a node of the cloned subtree; any other node (or null) as it is.</summary>
+    public T? Map<T>(T? node) where T : Node => node is not null && _copies.TryGetValue(node, out var c) ? (T)c : node;
 }

@@ -108,7 +108,9 @@ public sealed class SceneManager(Stage stage)
             yield return routine.Current;
         }
         load.Progress = 0.9f;
-        while (!load.AllowActivation) yield return null;
+        // activation always waits for a later frame, so the caller can still hold it back
+        do yield return null;
+        while (!load.AllowActivation);
         Activate(build);
         if (Loading == load) Loading = null;
         load.Finish();

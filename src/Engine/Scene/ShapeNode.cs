@@ -29,7 +29,7 @@ public class ShapeNode : Node
 
     public override bool Draws => true;
 
-    protected override void OnCloned(Node original) => Points = (Vector2[])Points.Clone();
+    protected override void OnCloned(Node original, CloneMap map) => Points = (Vector2[])Points.Clone();
 
     public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
     {

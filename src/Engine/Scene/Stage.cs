@@ -41,7 +41,8 @@ public sealed class Stage
         Root = new Node("Root");
         Persistent = Root.Add(new Node("Persistent"));
         SceneRoot = Root.Add(new Node("Scene"));
-        MainCamera = Persistent.Add(new Camera2D("MainCamera"));
+        _defaultCamera = Persistent.Add(new Camera2D("MainCamera"));
+        _mainCamera = _defaultCamera;
         Root.AttachAsRoot(this);
         Current = this;
     }
@@ -72,7 +73,16 @@ public sealed class Stage
     /// <summary>The root of the current game scene (replaced whole by each load).</summary>
     public Node SceneRoot { get; private set; }
 
-    public Camera2D MainCamera { get; set; }
+    private readonly Camera2D _defaultCamera;
+    private Camera2D _mainCamera;
+
+    /// <summary>The camera the world is drawn through. A scene may set its own; when that one is destroyed
+    /// with its scene, the stage's own camera takes over again.</summary>
+    public Camera2D MainCamera
+    {
+        get => _mainCamera.IsDestroyed ? _defaultCamera : _mainCamera;
+        set => _mainCamera = value ?? _defaultCamera;
+    }
 
     /// <summary>
     /// World layers whose nodes of equal sorting order may be drawn grouped by texture instead of tree

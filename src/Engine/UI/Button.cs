@@ -64,11 +64,14 @@ public class Button : Image
         _scaleTween = Stage.Tweens.To(() => LocalScale, v => LocalScale = v, new Vector2(s), duration).SetEase(ease).SetTarget(this).SetUnscaled();
     }
 
-    protected override void OnCloned(Scene.Node original)
+    protected override void OnCloned(Scene.Node original, Scene.CloneMap map)
     {
         _scaleTween = null;
         _pressed = false;
         LocalScale = Vector2.One;
+        Clicked = null;
+        Pressed = null;
+        Released = null;
     }
 }
 
@@ -100,6 +103,19 @@ public class Toggle : Button
         Group?.Unregister(this);
         Group = group;
         group?.Register(this);
+    }
+
+    protected override void OnCloned(Scene.Node original, Scene.CloneMap map)
+    {
+        base.OnCloned(original, map);
+        Changed = null;
+        Checkmark = map.Map(Checkmark);
+        // the copy joins its original's group, switched off if that group already has one on
+        var group = Group;
+        Group = null;
+        if (group is null) return;
+        if (IsOn && group.ActiveToggle is not null) SetIsOnWithoutNotify(false);
+        SetGroup(group);
     }
 
     private void Set(bool on, bool notify)

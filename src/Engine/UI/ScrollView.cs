@@ -51,10 +51,9 @@ public class ScrollView : RectNode
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
-    protected override void OnCloned(Scene.Node original)
+    protected override void OnCloned(Scene.Node original, Scene.CloneMap map)
     {
-        // the copy's own content child replaces the reference to the original's
-        Content = Children.OfType<RectNode>().First(c => c.Name == "Content");
+        Content = map.Map(((ScrollView)original).Content)!;
         _velocity = Vector2.Zero;
         _dragging = false;
     }

@@ -44,6 +44,8 @@ public class Slider : RectNode
         if (notify) Changed?.Invoke(_value);
     }
 
+    protected override void OnCloned(Node original, CloneMap map) => Changed = null;
+
     public override bool HandlesDrag => true;
     public override void OnPointerDown(PointerEvent e) { if (InteractableInHierarchy) SetFromCanvas(e.CanvasPosition); }
     public override void OnDrag(PointerEvent e) { if (InteractableInHierarchy) SetFromCanvas(e.CanvasPosition); }

@@ -12,13 +12,21 @@ public class Typewriter : Node
 
     public Typewriter(Label label, string name = "Typewriter") : base(name) => Label = label;
 
-    public Label Label { get; }
+    public Label Label { get; private set; }
     public float CharactersPerSecond { get; set; } = 40f;
     public bool IsPlaying { get; private set; }
     public bool UnscaledTime { get; set; } = true;
 
     public event Action? Started;
     public event Action? Finished;
+
+    protected override void OnCloned(Node original, CloneMap map)
+    {
+        Label = map.Map(Label)!;
+        Started = null;
+        Finished = null;
+        IsPlaying = false;
+    }
 
     /// <summary>Shows a new text from its first character on.</summary>
     public void Play(string markup)

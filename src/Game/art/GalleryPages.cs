@@ -174,7 +174,7 @@ internal static class GalleryPages
             var a = GalleryActor.Make(s, page, name, new Vector2(150 + i * 180, hero ? 610 : 190), 1.6f, flip: !hero);
             a.Label = Pretty(name);
             // Neighbours start at different animations, so any moment shows the whole range.
-            a.Cycling(s, (HeroType)t, i * 0.11f, (i + (hero ? 0 : 3)) % 6);
+            a.Cycling(s, (HeroType)t, i * 0.11f, (i + (hero ? 0 : 2)) % 5);
         }
         return page;
     }

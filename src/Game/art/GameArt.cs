@@ -37,21 +37,32 @@ public sealed class GameArt
         foreach (var skin in SpecialFigures.ChestSkins) yield return ("Chest", skin);
     }
 
-    /// <summary>Paints everything and uploads the atlas; extra pictures (a screen's own) may be added first.</summary>
-    public static GameArt Build(IRenderer renderer, Action<AtlasBuilder>? extra = null)
+    // The pictures are the same on every build, so a run (or a test run with many stages) paints them once.
+    private static readonly Lazy<(FigureSpriteSet[] Figures, List<ArtPiece> Pieces)> Painted = new(Paint);
+
+    private static (FigureSpriteSet[], List<ArtPiece>) Paint()
     {
-        var clock = Stopwatch.StartNew();
         var pairs = FigureSkins().ToArray();
         var baked = new FigureSpriteSet[pairs.Length];
         List<ArtPiece>? pieces = null;
         Parallel.Invoke(
             () => Parallel.For(0, pairs.Length, i => baked[i] = FigureSpriteSet.Bake(FigureCatalog.Model(pairs[i].Figure), pairs[i].Skin)),
             () => pieces = ArtBook.PaintAll());
+        return (baked, pieces!);
+    }
+
+    /// <summary>Paints everything (once per run) and uploads the atlas; extra pictures (a screen's own) may be added first.</summary>
+    public static GameArt Build(IRenderer renderer, Action<AtlasBuilder>? extra = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var pairs = FigureSkins().ToArray();
+        var (painted, pieces) = Painted.Value;
         var atlas = new AtlasBuilder();
         var sets = new Dictionary<(string, string), FigureSpriteSet>();
-        for (int i = 0; i < pairs.Length; i++) sets[pairs[i]] = baked[i].AddTo(atlas);
+        // Each build gets its own sprite sets (they resolve against this atlas), sharing the pictures.
+        for (int i = 0; i < pairs.Length; i++) sets[pairs[i]] = painted[i].Copy().AddTo(atlas);
         EffectRenderer.AddShapes(atlas);
-        foreach (var p in pieces!) atlas.Add(p.Name, p.Image, p.Borders, p.Pivot, p.PixelsPerUnit);
+        foreach (var p in pieces) atlas.Add(p.Name, p.Image, p.Borders, p.Pivot, p.PixelsPerUnit);
         extra?.Invoke(atlas);
         var built = atlas.Build(renderer);
         foreach (var s in sets.Values) s.Resolve(built);

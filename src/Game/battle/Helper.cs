@@ -79,8 +79,9 @@ public static class Helper
     public static (int row, int col) GetCoordinateTowards(int rowA, int colA, int rowB, int colB) =>
         CubeToOffset(GetCoordinateTowards(OffsetToCube(rowA, colA), OffsetToCube(rowB, colB)));
 
-    /// <summary>The neighbours of a tile that lie inside the grid, in neighbour order.</summary>
-    public static (int x, int y)[] GetNeighborCoordinates(int row, int col) =>
+    /// <summary>The neighbours of a tile that lie inside the grid, in neighbour order. Read-only: inside
+    /// the grid this is the shared table, which every later step and battle reads.</summary>
+    public static ReadOnlySpan<(int x, int y)> GetNeighborCoordinates(int row, int col) =>
         IsInGrid(row, col) ? GridNeighbors[row * GRID_HEIGHT + col] : ComputeNeighbors(row, col);
 
     private static (int x, int y)[] ComputeNeighbors(int row, int col)

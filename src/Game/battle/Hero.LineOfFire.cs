@@ -33,7 +33,7 @@ public sealed partial class Hero
             float dh = ModelX(tile) - hs;
             float dv = ModelY(tile) - vs;
             bool behind = isTeam2 ? dv > 0f : dv < 0f;
-            float a = MathF.Abs((float)Math.Atan2(dh, dv) * RAD_TO_DEG);
+            float a = MathF.Abs((float)PortableMath.Atan2(dh, dv) * RAD_TO_DEG);
             float angle = marked == isTeam2 ? a : 180f - a;
             if (behind && !marked)
             {

@@ -4,6 +4,19 @@ namespace Spirehold.Game.Battle;
 public sealed partial class Hero
 {
     public void SetAsTeam2() => isTeam2 = true;
+
+    /// <summary>Forgets what an earlier battle on these same hero objects left behind (the preview and
+    /// the fight set up the same heroes): targets, the last tile and the moved flag. A kept target is
+    /// preferred by the rules, and a stale one would be re-pointed by id at a stranger in the new battle.</summary>
+    public void ClearBattleLinks()
+    {
+        targetedHero = null;
+        skillTargetHero = null;
+        preferredTarget = null;
+        previousTile = null;
+        currentTile = null;
+        hasMoved = false;
+    }
     public void SetId(int value) => id = value;
     public void SetEnergyBuff(int value) => energyBuff = value;
     public void SetImmortal(bool value) => isImmortal = value;

@@ -34,7 +34,7 @@ public partial class HeroData
             skillAmount = row.skillPower;
         }
 
-        float f = MathF.Pow(1.5f, level - 1);
+        float f = PortableMath.PowInt(1.5f, level - 1);
         pow *= f;
         if (HasTalent(TalentType.FIERCE)) pow *= 1.15f;
         hp *= f;

@@ -6,8 +6,21 @@ namespace Spirehold.Game.Battle;
 /// run and the generator be put back exactly where it was.</summary>
 public static class RandomManager
 {
-    /// <summary>Before the first save: where the generator stood when this class was first used.</summary>
-    public static RandomState randomState = GameRandom.State;
+    /// <summary>The seed of the state that stands saved before the first <see cref="SaveState"/>.</summary>
+    public const int INITIAL_SEED = 0;
+
+    /// <summary>The state a generator seeded with <see cref="INITIAL_SEED"/> starts in; never all zero.</summary>
+    public static readonly RandomState INITIAL_STATE;
+
+    /// <summary>The saved state. Before the first save it is <see cref="INITIAL_STATE"/>, the same on every
+    /// run, so loading before saving never depends on where the global generator happened to start.</summary>
+    public static RandomState randomState;
+
+    static RandomManager()
+    {
+        INITIAL_STATE = new SeededRandom(INITIAL_SEED).State;
+        randomState = INITIAL_STATE;
+    }
 
     public static void SaveState() => randomState = GameRandom.State;
 

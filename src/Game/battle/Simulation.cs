@@ -63,34 +63,44 @@ public sealed class Simulation
 
     /// <summary>Advances one step and returns the result code: -1 running, 0 draw or step cap, 1 or 2 the
     /// winning side. A finished battle and the cap change nothing. Stepping forward after moving back
-    /// walks the stored states again before computing new ones.</summary>
+    /// walks the stored states again before computing new ones. After steps without history the current
+    /// state is not stored, so a step with history would leave a gap in it: that step is refused (logged,
+    /// nothing changes, -1), and <see cref="RunSimulation"/> stops there.</summary>
     public int NextStep(bool saveHistory)
     {
         if (currentState.GetGameOver()) return currentState.gameOverState;
         if (currentStep >= MAX_TURNS) return 0;
-        currentStep++;
 
         if (!saveHistory)
         {
+            currentStep++;
             currentState = CopyState(currentState);
             return currentState.NextStep();
         }
+        if (!IsCurrentStepStored())
+        {
+            DevLog.Line("index historyde yok");
+            return -1;
+        }
+        currentStep++;
         if (currentStep < history.Count)
         {
             currentState = history[currentStep];
             return -1;
         }
-        // Normally the previous entry is the current state; after steps without history it is not stored.
-        var basis = currentStep - 1 < history.Count ? history[currentStep - 1] : currentState;
-        currentState = CopyState(basis);
+        currentState = CopyState(history[currentStep - 1]);
         int result = currentState.NextStep();
         history.Add(currentState);
         return result;
     }
 
+    /// <summary>Whether the step the driver stands on is in the history, so the next one can follow it.</summary>
+    private bool IsCurrentStepStored() => currentStep < history.Count;
+
+    /// <summary>Steps with history to the end; stops early, without running on, when a step is refused.</summary>
     public void RunSimulation()
     {
-        while (NextStep(true) == -1) { }
+        while (NextStep(true) == -1 && IsCurrentStepStored()) { }
     }
 
     /// <summary>The same teams again, without re-seeding the generator.</summary>

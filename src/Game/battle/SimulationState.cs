@@ -48,6 +48,8 @@ public sealed partial class SimulationState
         team2DeadCount = 0;
         this.team1 = team1;
         this.team2 = team2;
+        foreach (var hero in team1) hero.ClearBattleLinks();
+        foreach (var hero in team2) hero.ClearBattleLinks();
 
         for (int x = 0; x < Helper.GRID_WIDTH; x++)
             for (int y = 0; y < Helper.GRID_HEIGHT; y++)

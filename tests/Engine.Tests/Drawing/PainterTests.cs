@@ -107,3 +107,36 @@ public class NineSliceCentreTests
         Assert.Equal(quads, r.Recorded.Count);
     }
 }
+
+public class RenderTargetTests
+{
+    [Fact]
+    public void TargetsDrawWithTheirOwnClipAndTheScreenClipReturns()
+    {
+        var r = new HeadlessRenderer(1280, 720) { Record = true };
+        var rt = r.CreateRenderTarget(256, 256);
+        r.BeginFrame(Colour.Black);
+        var p = new Painter(r);
+        r.PushClip(new Rect(0, 0, 100, 100));
+        r.PushTarget(rt, Colour.Clear);
+        Assert.Equal(new Rect(0, 0, 256, 256), r.CurrentClip);
+        p.FillRect(Affine.Identity, new Rect(150, 150, 50, 50), Colour.White); // outside the screen clip, inside the target
+        r.PopTarget();
+        Assert.Equal(new Rect(0, 0, 100, 100), r.CurrentClip);
+        p.FillRect(Affine.Identity, new Rect(150, 150, 50, 50), Colour.White);
+        r.PopClip();
+        r.EndFrame();
+        Assert.Equal(1, r.Stats.Quads);
+        Assert.Equal(1, r.Stats.Culled);
+    }
+
+    [Fact]
+    public void RenderTargetSpritesAreFlippedBack()
+    {
+        var rt = new HeadlessRenderer().CreateRenderTarget(64, 32);
+        var s = rt.AsSprite();
+        // the top of the sprite samples the top row of what was drawn, which a target stores last
+        Assert.Equal(new System.Numerics.Vector2(0, 1), s.Uv(0, 1));
+        Assert.Equal(new System.Numerics.Vector2(1, 0), s.Uv(1, 0));
+    }
+}

@@ -102,3 +102,46 @@ public class TextureSortTests
         Assert.Equal(switches, r.Stats.TextureSwitches);
     }
 }
+
+public class WorldDrawingTests
+{
+    [Fact]
+    public void MeshesDrawTheirTrianglesThroughTheCamera()
+    {
+        var stage = HeadlessHost.CreateStage(1080, 1080);
+        stage.MainCamera.OrthographicSize = 5; // 108 px per unit
+        var quad = stage.SceneRoot.Add(MeshNode.Quad("backdrop", new Vector2(2, 1)));
+        quad.LocalPosition = new Vector2(-1, 0);
+        quad.Colours = [Colour.White, Colour.White, Colour.Black, Colour.Black];
+        var broken = stage.SceneRoot.Add(new MeshNode("broken") { Vertices = [Vector2.Zero], Triangles = [0, 1, 2] });
+        stage.Step(1 / 60f);
+        var r = (HeadlessRenderer)stage.Renderer;
+        r.Record = true;
+        stage.Draw();
+        Assert.Equal(6, r.RecordedTriangles.Count); // the broken mesh drew nothing
+        var xs = r.RecordedTriangles.Select(v => v.Position.X).ToArray();
+        var ys = r.RecordedTriangles.Select(v => v.Position.Y).ToArray();
+        Assert.Equal(540f - 108f, xs.Min(), 2);
+        Assert.Equal(540f + 108f, xs.Max(), 2);
+        Assert.Equal(540f - 108f, ys.Min(), 2); // y up in the world is y down on screen
+        Assert.Equal(540f, ys.Max(), 2);
+        Assert.Equal(Colour.Black, r.RecordedTriangles.First(v => v.Position.Y < 500).Colour); // the top corners
+    }
+
+    [Fact]
+    public void LabelsAlsoWorkInTheWorldInWorldUnits()
+    {
+        var stage = HeadlessHost.CreateStage(1080, 1080);
+        var holder = stage.SceneRoot.Add(new Node("enemy") { LocalPosition = new Vector2(2, 1) });
+        var damage = holder.Add(new Spirehold.Engine.UI.Label("damage", "-12", 0.5f));
+        damage.SizeDelta = new Vector2(2, 1);
+        stage.Step(1 / 60f);
+        var r = (HeadlessRenderer)stage.Renderer;
+        r.Record = true;
+        stage.Draw();
+        Assert.Equal(3, r.Recorded.Count);
+        var centre = r.Recorded.Aggregate(Vector2.Zero, (a, q) => a + (q.V0.Position + q.V2.Position) / 2) / 3;
+        Assert.Equal(540f + 2 * 108, centre.X, 0);
+        Assert.InRange(centre.Y, 540f - 108 - 30, 540f - 108 + 30);
+    }
+}

@@ -78,13 +78,49 @@ public class LifecycleTests
         Assert.Equal(0.225f, load.Progress, 3); // the first build step runs at once
         var progress = new List<float>();
         while (!load.IsDone) { stage.Step(1 / 60f); progress.Add(load.Progress); }
-        Assert.Equal([0.45f, 0.675f, 0.9f, 1f], progress.Select(p => MathF.Round(p, 3)));
+        Assert.Equal([0.45f, 0.675f, 0.9f, 0.9f, 1f], progress.Select(p => MathF.Round(p, 3)));
         Assert.Null(stage.Root.Find("one"));
         Assert.Contains("one.destroyed", log);
         Assert.NotNull(stage.Root.Find("keeper"));
         Assert.NotNull(stage.SceneRoot.Find("part4"));
         Assert.Equal("Two", stage.Scenes.CurrentName);
         Assert.Throws<ArgumentException>(() => stage.Scenes.Load("Missing"));
+    }
+
+    [Fact]
+    public void ALoadHeldBackWaitsBuiltAtNinetyPercentUntilAllowed()
+    {
+        var stage = HeadlessHost.CreateStage();
+        stage.Scenes.Register("Map", b => { b.Root.AddChild(new Node("mapRoot")); b.Progress = 1; });
+        stage.SceneRoot.AddChild(new Node("castle"));
+        var load = stage.Scenes.Load("Map");
+        load.AllowActivation = false;
+        for (int i = 0; i < 5; i++) stage.Step(1 / 60f);
+        Assert.Equal(0.9f, load.Progress, 3);
+        Assert.False(load.IsDone);
+        Assert.NotNull(stage.Root.Find("castle")); // the old scene stays until activation
+        bool completed = false;
+        load.Completed += _ => completed = true;
+        load.AllowActivation = true;
+        stage.Step(1 / 60f);
+        Assert.True(completed);
+        Assert.Null(stage.Root.Find("castle"));
+        Assert.NotNull(stage.Root.Find("mapRoot"));
+    }
+
+    [Fact]
+    public void ASceneCameraGoesWithItsScene()
+    {
+        var stage = HeadlessHost.CreateStage();
+        var own = stage.MainCamera;
+        stage.Scenes.Register("Base", b => b.Root.AddChild(new Camera2D("baseCamera") { OrthographicSize = 20 }));
+        stage.Scenes.Register("Map", _ => { });
+        stage.Scenes.LoadNow("Base");
+        stage.MainCamera = stage.SceneRoot.Find<Camera2D>("baseCamera")!;
+        Assert.Equal(20f, stage.MainCamera.OrthographicSize);
+        stage.Scenes.LoadNow("Map");
+        Assert.Same(own, stage.MainCamera);
+        stage.Frame(1 / 60f);
     }
 
     [Fact]
@@ -99,6 +135,35 @@ public class LifecycleTests
         Assert.NotNull(template.Find("label"));
         Assert.Single(copy.Children);
         Assert.Null(copy.Parent);
+    }
+
+    [Fact]
+    public void ClonedTemplatesPointAtTheirOwnPartsAndKeepNoCodeListeners()
+    {
+        var card = new Spirehold.Engine.UI.RectNode("card");
+        var list = card.Add(new Spirehold.Engine.UI.ScrollView("list"));
+        var label = card.Add(new Spirehold.Engine.UI.Label("line"));
+        var typer = card.Add(new Spirehold.Engine.UI.Typewriter(label));
+        var group = new Spirehold.Engine.UI.ToggleGroup();
+        var toggle = card.Add(new Spirehold.Engine.UI.Toggle("pick"));
+        toggle.Checkmark = toggle.Add(new Node("check"));
+        toggle.SetGroup(group);
+        int templateClicks = 0;
+        toggle.Clicked += () => templateClicks++;
+
+        var copy = card.Clone<Spirehold.Engine.UI.RectNode>();
+        var copyList = copy.Find<Spirehold.Engine.UI.ScrollView>("list")!;
+        var copyToggle = copy.Find<Spirehold.Engine.UI.Toggle>("pick")!;
+        Assert.Same(copyList.Find("Content"), copyList.Content);
+        Assert.Same(copy.Find("line"), copy.Find<Spirehold.Engine.UI.Typewriter>("Typewriter")!.Label);
+        Assert.Same(copyToggle.Find("check"), copyToggle.Checkmark);
+        Assert.True(toggle.IsOn);          // the template stays the group's chosen one
+        Assert.False(copyToggle.IsOn);     // the copy joins switched off
+        Assert.Contains(copyToggle, group.Toggles);
+        copyToggle.Click();
+        Assert.Equal(0, templateClicks);   // the template's listener did not come along
+        Assert.True(copyToggle.IsOn);
+        Assert.False(toggle.IsOn);
     }
 
     [Fact]

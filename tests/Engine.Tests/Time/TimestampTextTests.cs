@@ -81,8 +81,10 @@ public class TimestampTextTests
     [InlineData("{0}")]
     public void AnUnreadableTextStandsForNowAndIsLogged(string pattern)
     {
-        // Each run names a fresh text: the log names a text only once per run of the game.
-        string text = string.Format(pattern, Guid.NewGuid().ToString("N")[..6]);
+        // Each run names a fresh text: the log names a text only once per run of the game. The fresh
+        // part uses letters no date reader accepts (hex digits alone could read as a number or a date).
+        string token = string.Concat(Guid.NewGuid().ToByteArray().Take(6).Select(b => "kqxz"[b & 3]));
+        string text = string.Format(pattern, token);
         using var log = DevLog.Capture();
         Assert.Equal(new DateTime(2030, 5, 6, 7, 8, 9), TimestampText.Parse(text, CultureInfo.GetCultureInfo("en-US"), Clock));
         Assert.Contains(log.Lines, line => line.Contains($"\"{text}\""));

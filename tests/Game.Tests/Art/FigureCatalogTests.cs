@@ -105,3 +105,51 @@ public class FigureCatalogTests
         }
     }
 }
+
+public class FigureJsonTests
+{
+    public static TheoryData<string> Figures()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in FigureCatalog.Names) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Figures))]
+    public void EveryFigureSurvivesItsJsonFormAndPlaysTheSame(string name)
+    {
+        var original = FigureCatalog.Model(name);
+        var read = FigureJson.Read(FigureJson.Write(original.Definition), name);
+        Assert.Equal(original.PartCount, read.PartCount);
+        Assert.Equal(original.SkinNames, read.SkinNames);
+        foreach (var (animName, anim) in original.Animations)
+        {
+            var copy = read.FindAnimation(animName)!;
+            Assert.Equal(anim.Duration, copy.Duration);
+            Assert.Equal(anim.Events, copy.Events);
+            var a = new Figure(original);
+            var b = new Figure(read);
+            var sa = new AnimationState(original);
+            var sb = new AnimationState(read);
+            sa.SetAnimation(0, animName, true);
+            sb.SetAnimation(0, animName, true);
+            sa.Update(anim.Duration * 0.37f);
+            sb.Update(anim.Duration * 0.37f);
+            sa.Apply(a);
+            sb.Apply(b);
+            Assert.Equal(a.BoneWorld, b.BoneWorld);
+        }
+    }
+
+    [Theory]
+    [InlineData("{", "not a figure")]
+    [InlineData("null", "holds no figure")]
+    [InlineData("{\"Name\":\"X\",\"Parts\":[{\"Name\":\"p\",\"Bone\":\"none\"}]}", "bone \"none\"")]
+    [InlineData("{\"Name\":\"X\",\"Parts\":[{\"Name\":\"p\",\"Shape\":\"Blob\"}]}", "not a figure")]
+    public void ABadFigureFileIsRefusedWithItsFault(string text, string expected)
+    {
+        var e = Assert.Throws<FigureDefinitionException>(() => FigureJson.Read(text, "bad.json"));
+        Assert.Contains(expected, e.Message);
+    }
+}

@@ -51,6 +51,34 @@ public class ActionTests
         Assert.Equal(draws, BattleFixture.DrawsSince(start, random));
     }
 
+    /// <summary>A stun sets the flag that the attack, the skill and the move look at, so the hero stands
+    /// idle for the stunned steps, and restarts its wind-up.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void AStunHoldsTheHeroForItsStepsAndRestartsTheWindUp(int steps)
+    {
+        var f = new BattleFixture();
+        var fighter = f.Ally(HeroType.WARRIOR, 1, 4);
+        f.Enemy(HeroType.TROLL, 1, 5);
+        f.Place();
+        fighter.currentCd = 1;
+
+        fighter.GetStunned(steps);
+        Assert.Equal(fighter.actionCd, fighter.currentCd);
+        for (int i = 0; i < steps; i++)
+        {
+            Assert.True(fighter.isStunned);
+            fighter.Attack();
+            Assert.Equal(fighter.actionCd, fighter.currentCd); // no wind-up while stunned
+            fighter.StartTurn();
+        }
+        Assert.False(fighter.isStunned);
+        fighter.Attack();
+        Assert.True(fighter.hasStartedAttacking);
+    }
+
     [Fact]
     public void ADodgedShotDoesNothingButStillGivesTheTargetEnergy()
     {

@@ -149,6 +149,42 @@ public class GameManagerTests
         return (target.GetStartingXPos(), target.GetStartingYPos());
     }
 
+    /// <summary>The preview sets up the same enemy objects the fight will use. After previews on other
+    /// formations (one with the enemies in reach of the player's fighters) the fight is step for step the
+    /// fight of a manager that never previewed.</summary>
+    [Fact]
+    public void APreviewOnAnotherFormationLeavesTheFightAsAFreshOne()
+    {
+        var levels = Levels(Level(1f, (HeroType.HOGGOBLIN, 1, 5), (HeroType.SPIDER, 2, 8), (HeroType.TROLL, 2, 5)));
+        PlacedHero[] fight = [new(Record(HeroType.WARRIOR), 3, 0), new(Record(HeroType.ARCHER), 0, 2), new(Record(HeroType.ROGUE), 2, 1)];
+        PlacedHero[][] previews =
+        [
+            [new(Record(HeroType.WARRIOR), 1, 4), new(Record(HeroType.ARCHER), 2, 4), new(Record(HeroType.ROGUE), 0, 4)],
+            [new(Record(HeroType.ARCHER), 3, 4), new(Record(HeroType.WARRIOR), 2, 3)],
+        ];
+
+        var previewed = Manager(levels);
+        previewed.SetEnemyTeam(0);
+        foreach (var formation in previews)
+        {
+            previewed.SetPlayerTeam(formation);
+            previewed.GetTargets();
+        }
+        previewed.SetPlayerTeam(fight);
+        GameRandom.InitState(7);
+        RandomManager.SaveState();
+        Simulation afterPreviews = previewed.RunFight();
+
+        var fresh = Manager(levels);
+        fresh.SetEnemyTeam(0);
+        fresh.SetPlayerTeam(fight);
+        Simulation clean = fresh.RunFight();
+
+        Assert.Equal(clean.GetLength(), afterPreviews.GetLength());
+        for (int i = 0; i < clean.GetLength(); i++)
+            Assert.Equal(StateText.Of(clean.GetState(i)!), StateText.Of(afterPreviews.GetState(i)!));
+    }
+
     [Fact]
     public void AFightDependsOnlyOnTheSavedGeneratorAndPutsItBack()
     {

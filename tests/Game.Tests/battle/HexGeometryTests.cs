@@ -67,7 +67,7 @@ public class HexGeometryTests
                 foreach (var (nx, ny) in Helper.GetNeighborCoordinates(x, y))
                 {
                     Assert.Equal(1, Helper.CalculateDistance(x, y, nx, ny));
-                    Assert.Contains((x, y), Helper.GetNeighborCoordinates(nx, ny));
+                    Assert.Contains((x, y), Helper.GetNeighborCoordinates(nx, ny).ToArray());
                 }
     }
 

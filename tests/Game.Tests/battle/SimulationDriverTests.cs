@@ -103,9 +103,50 @@ public class SimulationDriverTests
         Assert.Equal(1, bare.GetLength());
         bare.PreviousState(); // nothing stored to go back to: keeps its place
         Assert.Equal(5, bare.GetCurrentStep());
-        bare.NextStep(true); // and carries on from where it stands
+        // A step with history would have no stored step before it: refused, nothing changes.
+        var standing = bare.GetCurrentState();
+        Assert.Equal(-1, bare.NextStep(true));
+        Assert.Equal(5, bare.GetCurrentStep());
+        Assert.Same(standing, bare.GetCurrentState());
+        Assert.Equal(1, bare.GetLength());
+        bare.RunSimulation(); // stops instead of spinning on the refusal
+        Assert.Equal(1, bare.GetLength());
+        Assert.Equal(5, bare.GetCurrentStep());
+        // Without history it still carries on from where it stands.
+        bare.NextStep(false);
         kept.NextStep(true);
         Assert.Equal(StateText.Of(kept.GetCurrentState()), StateText.Of(bare.GetCurrentState()));
+    }
+
+    /// <summary>After stepping back inside the history, steps without history run ahead of the stored
+    /// states; a step with history then refuses whenever the position has left the history, and every
+    /// stored entry stays where it was.</summary>
+    [Theory]
+    [InlineData(6, 2, 1, -1)]  // back to 4, one bare step to 5: still inside the stored 0..6, walks on
+    [InlineData(6, 0, 1, 7)]   // at the end, one bare step to 7: refused
+    [InlineData(6, 0, 3, 9)]   // three bare steps to 9: refused
+    [InlineData(0, 0, 1, 1)]   // a bare first step: refused
+    public void AStepWithHistoryNeverLeavesAGap(int stored, int back, int bare, int refusedAt)
+    {
+        var sim = Duel();
+        for (int i = 0; i < stored; i++) sim.NextStep(true);
+        for (int i = 0; i < back; i++) sim.PreviousState();
+        for (int i = 0; i < bare; i++) sim.NextStep(false);
+        var texts = Enumerable.Range(0, sim.GetLength()).Select(i => StateText.Of(sim.GetState(i)!)).ToList();
+        int step = sim.GetCurrentStep();
+
+        Assert.Equal(-1, sim.NextStep(true));
+        if (refusedAt >= 0)
+        {
+            Assert.Equal(refusedAt, sim.GetCurrentStep());
+            Assert.Equal(step, sim.GetCurrentStep());
+        }
+        else
+        {
+            Assert.Equal(step + 1, sim.GetCurrentStep());
+            Assert.Same(sim.GetState(step + 1), sim.GetCurrentState());
+        }
+        Assert.Equal(texts, Enumerable.Range(0, sim.GetLength()).Select(i => StateText.Of(sim.GetState(i)!)));
     }
 
     [Fact]

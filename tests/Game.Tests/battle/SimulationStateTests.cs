@@ -23,6 +23,49 @@ public class SimulationStateTests
         Assert.Same(c, b.targetedHero); // first targets are given at placement
     }
 
+    /// <summary>The same hero objects set up again, as the formation preview and the fight do: nothing
+    /// may still point at a hero of the first battle. A melee troll next to the ally targets it at
+    /// placement; in the second battle nobody stands in its reach, or there is nobody to target.</summary>
+    [Theory]
+    [InlineData(HeroType.WARRIOR, false)] // the troll stays, the player's side is placed anew far away
+    [InlineData(HeroType.ARCHER, false)]
+    [InlineData(HeroType.WARRIOR, true)]  // the same ally again, now against nobody
+    [InlineData(HeroType.ARCHER, true)]
+    public void ASecondSetUpOfTheSameHeroesKeepsNothingOfTheFirst(HeroType allyType, bool againstNobody)
+    {
+        var ally = new Hero(1, 4, BattleFixture.Record(allyType));
+        ally.SetInitiative(10);
+        var troll = new Hero(1, 5, BattleFixture.Record(HeroType.TROLL));
+        troll.SetInitiative(1);
+        new Simulation().Initialize([ally], [troll]);
+        Assert.NotNull(troll.targetedHero);
+
+        var farAlly = new Hero(3, 0, BattleFixture.Record(allyType));
+        farAlly.SetInitiative(10);
+        var sim = new Simulation();
+        if (againstNobody) sim.Initialize([ally], []);
+        else sim.Initialize([farAlly], [troll]);
+
+        var state = sim.GetState(0)!;
+        var heroes = state.GetCharacters();
+        foreach (var h in heroes)
+            foreach (var link in new[] { h.targetedHero, h.skillTargetHero, h.preferredTarget })
+                if (link != null) Assert.Contains(heroes, other => ReferenceEquals(other, link));
+        Assert.Equal(StateText.Of(FreshState(allyType, againstNobody)), StateText.Of(state));
+    }
+
+    private static SimulationState FreshState(HeroType allyType, bool againstNobody)
+    {
+        var f = new BattleFixture();
+        if (againstNobody) f.Ally(allyType, 1, 4);
+        else
+        {
+            f.Ally(allyType, 3, 0);
+            f.Enemy(HeroType.TROLL, 1, 5);
+        }
+        return f.StartOn(new SeededRandom(1)).GetState(0)!;
+    }
+
     [Fact]
     public void TileQueriesListAsTheRulesWalkThem()
     {

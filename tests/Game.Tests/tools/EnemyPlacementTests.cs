@@ -91,7 +91,7 @@ public class EnemyPlacementNeighbourTests
     public void CrossRowNeighboursAreTheGridsNeighboursOnTheCreaturesHalf(int x, int row)
     {
         var local = new EnemyInfoData { x = x, y = row };
-        var expected = Helper.GetNeighborCoordinates(x, row + 5)
+        var expected = Helper.GetNeighborCoordinates(x, row + 5).ToArray()
             .Where(t => t.y >= 5)
             .Select(t => (t.x, t.y - 5))
             .OrderBy(t => t).ToList();

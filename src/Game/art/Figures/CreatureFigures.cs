@@ -39,9 +39,9 @@ internal static class CreatureFigures
             Torso = b => b.Rect("belt", "torso", 0, 5, 25, 4, 2, "#5E3F29"),
             Head = b =>
             {
-                b.Poly("earF", "head", "#79B84A", 2f, 8, 22, 30, 30, 12, 14);
-                b.Poly("earB", "head", "#6AA63E", 2f, -10, 22, -30, 30, -12, 14);
-                b.Poly("nose", "head", "#6AA63E", 2f, 14, 14, 22, 8, 13, 8);
+                b.Poly("earF", "head", "#79B84A", 2f, 2, 27, 26, 40, 9, 21);
+                b.Poly("earB", "head", "#6AA63E", 2f, -8, 24, -30, 32, -12, 14);
+                b.Poly("nose", "head", "#6AA63E", 1.5f, 14, 11, 21, 7, 13, 6);
                 var grin = b.Rect("grin", "head", 9, 4, 10, 2.5f, 1.2f, "#2B2A3A");
                 grin.Outline = 0;
             },
@@ -248,24 +248,39 @@ internal static class CreatureFigures
 
     public static FigureDefinition Treant()
     {
+        // A walking tree: the trunk is body and head at once, the face sits in the bark under a wide
+        // crown, the arms are branches ending in leaves and the feet are roots.
         var b = new FigureBuilder("Treant");
+        const string bark = "#7A5A3A", barkDark = "#5E3F29", leaf = "#4E9A4A", leafLight = "#5BA84E", leafDark = "#3E7E3A";
         Humanoid.Build(b, new HumanoidLook
         {
-            Skin = "#8A6444", Body = "#7A5A3A", Sleeve = "#7A5A3A", Legs = "#6B4A35", Boots = "#5E3F29", Hands = "#6AC477",
-            BodyWidth = 28, BodyHeight = 34, HeadRadius = 14, ArmWidth = 9, LegWidth = 13, Size = 1.2f, Blush = false, EyeColor = "#FFE27A",
+            Skin = bark, Body = bark, Sleeve = bark, Legs = bark, Boots = barkDark, Hands = leafLight,
+            BodyWidth = 30, BodyHeight = 34, HeadRadius = 15, ArmWidth = 7, LegWidth = 13, Size = 1.2f, Blush = false, EyeColor = "#FFE27A",
+            Back = b =>
+            {
+                b.Circle("crownBack1", "head", -20, 26, 17, leafDark);
+                b.Circle("crownBack2", "head", 18, 30, 16, leafDark);
+            },
             Torso = b =>
             {
-                b.Poly("barkLine1", "torso", "#5E3F29", 0.5f, -6, 4, -4, 4, -3, 28, -5, 28);
-                b.Poly("barkLine2", "torso", "#5E3F29", 0.5f, 5, 2, 7, 2, 6, 22, 4, 22);
-                b.Circle("knot", "torso", 2, 18, 3, "#5E3F29");
+                // The trunk flares into roots at the bottom and runs up into the head.
+                b.Poly("trunk", "torso", bark, 3f, -16, -6, -12, 2, -13, 36, 13, 36, 12, 2, 16, -6, 6, -2, 0, -7, -6, -2);
+                b.Poly("barkLine1", "torso", barkDark, 0.5f, -7, 4, -5, 4, -4, 30, -6, 30);
+                b.Poly("barkLine2", "torso", barkDark, 0.5f, 5, 2, 7, 2, 6, 24, 4, 24);
+                b.Circle("knot", "torso", 3, 16, 3, barkDark);
             },
             Head = b =>
             {
-                b.Circle("crownB", "head", -12, 30, 15, "#3E7E3A");
-                b.Circle("crownF", "head", 8, 32, 16, "#4E9A4A");
-                b.Circle("crownTop", "head", -2, 44, 13, "#5BA84E");
-                b.Poly("mossBrow", "head", "#4E9A4A", 2f, -2, 18, 16, 17, 16, 21, -2, 22);
+                b.Ellipse("mouth", "head", 9, 5, 8, 5, barkDark).Shade = false;
+                b.Poly("brow", "head", barkDark, 1f, 0, 18, 17, 17, 17, 19.5f, 0, 20.5f);
+                b.Circle("crown1", "head", -10, 34, 16, leaf);
+                b.Circle("crown2", "head", 10, 36, 17, leafLight);
+                b.Circle("crown3", "head", 0, 48, 15, leaf);
+                b.Circle("crownFlower", "head", 14, 40, 3, "#FF9FC8").Outline = 1.5f;
+                b.Circle("crownApple", "head", -12, 40, 3.5f, "#E0484A").Outline = 1.5f;
             },
+            FrontHand = b => b.Circle("leavesF", "handF", 1, 1, 8, leafLight),
+            BackHandBehind = b => b.Circle("leavesB", "handB", -1, 1, 8, leaf),
         });
         Humanoid.Moves(b);
         Humanoid.Swing(b, "Attack", "attackhit", [0.55f], 0.4f, 190f, 60f);
@@ -280,6 +295,8 @@ internal static class CreatureFigures
         {
             Skin = "#7F93A6", Body = "#6A5A4A", Sleeve = "#7F93A6", Legs = "#7F93A6", Boots = "#6A7C8E",
             BodyWidth = 34, BodyHeight = 30, HeadRadius = 14, ArmWidth = 13, LegWidth = 14, Size = 1.4f, Blush = false,
+            // The club is carried low and forward, a heavy thing, clear of the face.
+            ArmForward = -5f, WeaponTilt = -75f,
             Torso = b =>
             {
                 b.Rect("belly", "torso", 4, 14, 24, 20, 9, "#95A8BA");

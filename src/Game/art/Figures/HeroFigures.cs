@@ -90,7 +90,7 @@ internal static class HeroFigures
         var b = new FigureBuilder("Cleric");
         Humanoid.Build(b, new HumanoidLook
         {
-            Body = "#EDE6D6", Sleeve = "#E2D8C2", Legs = "#E2D8C2", Boots = "#B08A5A",
+            Body = "#EDE6D6", Sleeve = "#E2D8C2", Legs = "#E2D8C2", Boots = "#B08A5A", ArmForward = 30f, WeaponTilt = -60f,
             Torso = b =>
             {
                 b.Poly("robe", "torso", "#EDE6D6", 3f, -13, 22, 13, 22, 16, -10, -16, -10);
@@ -155,7 +155,7 @@ internal static class HeroFigures
         var b = new FigureBuilder("Mage");
         Humanoid.Build(b, new HumanoidLook
         {
-            Body = "#3F6FD8", Sleeve = "#345DB8", Legs = "#2F4E9A", Boots = "#5B4A8A",
+            Body = "#3F6FD8", Sleeve = "#345DB8", Legs = "#2F4E9A", Boots = "#5B4A8A", ArmForward = 30f, WeaponTilt = -62f,
             Torso = b =>
             {
                 b.Poly("robe", "torso", "#3F6FD8", 3f, -13, 22, 13, 22, 17, -10, -17, -10);
@@ -196,6 +196,7 @@ internal static class HeroFigures
         Humanoid.Build(b, new HumanoidLook
         {
             Body = "#C2473D", Sleeve = "#F2C6A0", Legs = "#7A3A32", Boots = "#5E3F29", BodyWidth = 27, ArmWidth = 10,
+            ArmForward = 10f, WeaponTilt = -100f,
             Torso = b =>
             {
                 b.Rect("chest", "torso", 2, 16, 20, 12, 5, "#F2C6A0");
@@ -297,7 +298,7 @@ internal static class HeroFigures
         var b = new FigureBuilder("Enchantress");
         Humanoid.Build(b, new HumanoidLook
         {
-            Body = "#E57BA7", Sleeve = "#D0669A", Legs = "#9B5FC0", Boots = "#7A4A9A",
+            Body = "#E57BA7", Sleeve = "#D0669A", Legs = "#9B5FC0", Boots = "#7A4A9A", WeaponTilt = -85f,
             Back = b =>
             {
                 var wingB = b.Ellipse("wingB", "torso", -12, 22, 16, 26, "#E9D5FFCC", 25);
