@@ -46,4 +46,16 @@ public sealed class Sprite
         float y = (Source.Y + (1 - v) * Source.H) / Texture.Height;
         return Texture.FlippedY ? new Vector2(x, 1 - y) : new Vector2(x, y);
     }
+
+    /// <summary>Where the sprite lies in its texture as (u0, v0, u1, v1), the lower corner first: the
+    /// "_UvRect" of shaders that work in the sprite's own space.</summary>
+    public Vector4 UvRect
+    {
+        get
+        {
+            var a = Uv(0, 1);
+            var b = Uv(1, 0);
+            return new Vector4(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        }
+    }
 }

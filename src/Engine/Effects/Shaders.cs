@@ -1,11 +1,32 @@
+using Spirehold.Engine.Drawing;
+
 namespace Spirehold.Engine.Effects;
 
 /// <summary>
 /// Fragment shaders with the named properties the screens animate. Each reads Raylib's inputs
-/// (fragTexCoord, fragColor, texture0) and the renderer's _ScreenSize.
+/// (fragTexCoord, fragColor, texture0) and the renderer's _ScreenSize. Compile them with
+/// <see cref="Compile"/> and drive them through a <see cref="Material"/>.
 /// </summary>
 public static class Shaders
 {
+    public const string TransitionName = "transition", DissolveName = "dissolve", SwayName = "sway";
+
+    /// <summary>The source of a stock shader by its name ("transition", "dissolve", "sway"); null for another name.</summary>
+    public static string? Source(string name) => name switch
+    {
+        TransitionName => Transition,
+        DissolveName => Dissolve,
+        SwayName => Sway,
+        _ => null,
+    };
+
+    /// <summary>Compiles a stock shader for this renderer. Like <see cref="IRenderer.CreateShader"/> it never
+    /// throws: check <see cref="ShaderProgram.IsValid"/> (an invalid program draws plain).</summary>
+    public static ShaderProgram Compile(IRenderer renderer, string name) =>
+        Source(name) is { } source
+            ? renderer.CreateShader(name, source)
+            : throw new ArgumentException($"There is no stock shader named \"{name}\".", nameof(name));
+
     /// <summary>Scene transition: a disc that opens from the centre. "_Size" 0 covers the whole screen,
     /// 1 leaves it fully open; "_Radius" is the centre-to-corner distance in half screen heights, so the
     /// disc just clears the corners at 1; "_Tint" colours the cover. Draw it as one full-screen quad.</summary>
@@ -28,17 +49,19 @@ public static class Shaders
         """;
 
     /// <summary>Card dissolve: "_Fade" 0 shows the picture whole, 1 has eaten it away through a noise
-    /// pattern with a glowing edge; "_RandomOffset" (an integer) moves the pattern so no two cards dissolve
-    /// alike. "_UvRect" (u0, v0, u1, v1) is the sprite's place in its atlas, so the pattern follows the
-    /// sprite and not the atlas page.</summary>
+    /// pattern with a glowing edge of "_EdgeColour" (gold unless set); "_RandomOffset" (an integer) moves
+    /// the pattern so no two cards dissolve alike. "_UvRect" (u0, v0, u1, v1; <see cref="Sprite.UvRect"/>)
+    /// is the sprite's place in its atlas, so the pattern follows the sprite and not the atlas page.</summary>
     public const string Dissolve = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
         uniform float _Fade;
         uniform int _RandomOffset;
         uniform vec4 _UvRect;
+        uniform vec4 _EdgeColour = vec4(1.0, 0.78, 0.24, 1.0);
         out vec4 finalColor;
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
         float noise(vec2 p) {
@@ -47,7 +70,7 @@ public static class Shaders
             return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
         }
         void main() {
-            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec2 span = max(_UvRect.zw - _UvRect.xy, vec2(1e-5));
             vec2 local = (fragTexCoord - _UvRect.xy) / span;
             vec2 q = local * 7.0 + vec2(float(_RandomOffset) * 1.37, float(_RandomOffset) * 0.71);
@@ -55,13 +78,12 @@ public static class Shaders
             float cut = _Fade * 1.1;
             if (n < cut - 0.05) discard;
             float edge = 1.0 - smoothstep(0.0, 0.05, n - cut);
-            vec3 glow = vec3(1.0, 0.78, 0.24);
-            finalColor = vec4(mix(c.rgb, glow, edge * step(0.001, _Fade)), c.a);
+            finalColor = vec4(mix(c.rgb, _EdgeColour.rgb, edge * step(0.001, _Fade)), c.a);
         }
         """;
 
     /// <summary>Tree sway: bends the top of a sprite sideways over time; "_Seed" sets each tree's phase.
-    /// "_UvRect" (u0, v0, u1, v1) is the sprite's place in its atlas; the bend stays inside it.</summary>
+    /// "_UvRect" (u0, v0, u1, v1; <see cref="Sprite.UvRect"/>) is the sprite's place in its atlas; the bend stays inside it.</summary>
     public const string Sway = """
         #version 330
         in vec2 fragTexCoord;

@@ -1,4 +1,5 @@
 using Spirehold.Engine.Drawing;
+using Spirehold.Engine.Tweens;
 namespace Spirehold.Engine.Figures;
 
 /// <summary>A named event inside an animation, such as a hit frame.</summary>
@@ -119,7 +120,7 @@ internal sealed class CompiledTimeline
         while (i < last && times[i + 1] <= t) i++;
         float span = times[i + 1] - times[i];
         float raw = span <= 0f ? 1f : (t - times[i]) / span;
-        fraction = Easing.Apply(Eases[i], raw);
+        fraction = Easing.Evaluate(Eases[i], raw);
         return i;
     }
 }

@@ -1,3 +1,5 @@
+using Spirehold.Engine.Tweens;
+
 namespace Spirehold.Engine.Figures;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spirehold.Engine.Drawing;
+using Spirehold.Engine.Effects;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.Text;
 using Spirehold.Engine.Tweens;
@@ -154,15 +155,16 @@ public static class GalleryScene
         closeButton.Clicked += () => modal.TweenAlpha(0, 0.2f).OnComplete(() => modal.SetActive(false));
 
         // dissolving badge: a custom shader with named properties, looping
-        var dissolve = new Material(stage.Renderer.CreateShader("dissolve", StockShaders.Dissolve), "dissolve");
+        var dissolve = new Material(Shaders.Compile(stage.Renderer, Shaders.DissolveName), "dissolve");
         dissolve.SetInt("_RandomOffset", 7);
         dissolve.SetColour("_EdgeColour", Gold);
+        dissolve.SetVector("_UvRect", kit[UiKit.Circle].UvRect);
         var badge = shapes.Add(new Image("dissolveBadge", kit[UiKit.Circle]) { Colour = Enemy, Material = dissolve, RaycastTarget = false });
         badge.Place(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(110, 110), new Vector2(1, 0));
         dissolve.TweenFloat(stage.Tweens, "_Fade", 1f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(badge);
 
         // opening: a circle reveal over everything (a full-screen shader, "_Size" 0 to 1)
-        var reveal = new Material(stage.Renderer.CreateShader("circleReveal", StockShaders.CircleReveal), "reveal");
+        var reveal = new Material(Shaders.Compile(stage.Renderer, Shaders.TransitionName), "reveal");
         var screen = stage.ScreenSize;
         reveal.SetFloat("_Radius", MathF.Sqrt(1 + MathF.Pow(screen.X / screen.Y, 2)));
         reveal.SetFloat("_Size", 0);

@@ -1,5 +1,7 @@
 namespace Spirehold.Engine.Tweens;
 
+/// <summary>How a value moves from its start to its end: the tweens and the figures' keyframes use
+/// these. Figure files name them as written here ("OutBack"). Stepped holds the start until the end.</summary>
 public enum Ease
 {
     Linear,
@@ -10,19 +12,23 @@ public enum Ease
     InBack, OutBack, InOutBack,
     InElastic, OutElastic, InOutElastic,
     InBounce, OutBounce, InOutBounce,
+    Stepped,
 }
 
-/// <summary>The standard easing curves: t in 0..1 to progress (back and elastic overshoot 0..1).</summary>
+/// <summary>The standard easing curves: t in 0..1 to progress (back and elastic overshoot 0..1).
+/// The ends are exact: at or before 0 every ease gives 0, at or after 1 it gives 1.</summary>
 public static class Easing
 {
     private const float Back = 1.70158f, BackInOut = Back * 1.525f;
 
     public static float Evaluate(Ease ease, float t)
     {
-        t = Math.Clamp(t, 0f, 1f);
+        if (t <= 0f) return 0f;
+        if (t >= 1f) return 1f;
         switch (ease)
         {
             case Ease.Linear: return t;
+            case Ease.Stepped: return 0f;
             case Ease.InSine: return 1 - MathF.Cos(t * MathF.PI / 2);
             case Ease.OutSine: return MathF.Sin(t * MathF.PI / 2);
             case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1) / 2;
@@ -32,10 +38,9 @@ public static class Easing
             case Ease.InCubic: return t * t * t;
             case Ease.OutCubic: return 1 - MathF.Pow(1 - t, 3);
             case Ease.InOutCubic: return t < 0.5f ? 4 * t * t * t : 1 - MathF.Pow(-2 * t + 2, 3) / 2;
-            case Ease.InExpo: return t == 0 ? 0 : MathF.Pow(2, 10 * t - 10);
-            case Ease.OutExpo: return t == 1 ? 1 : 1 - MathF.Pow(2, -10 * t);
+            case Ease.InExpo: return MathF.Pow(2, 10 * t - 10);
+            case Ease.OutExpo: return 1 - MathF.Pow(2, -10 * t);
             case Ease.InOutExpo:
-                if (t == 0 || t == 1) return t;
                 return t < 0.5f ? MathF.Pow(2, 20 * t - 10) / 2 : (2 - MathF.Pow(2, -20 * t + 10)) / 2;
             case Ease.InBack: return (Back + 1) * t * t * t - Back * t * t;
             case Ease.OutBack: { float u = t - 1; return 1 + (Back + 1) * u * u * u + Back * u * u; }
@@ -44,13 +49,10 @@ public static class Easing
                     ? MathF.Pow(2 * t, 2) * ((BackInOut + 1) * 2 * t - BackInOut) / 2
                     : (MathF.Pow(2 * t - 2, 2) * ((BackInOut + 1) * (t * 2 - 2) + BackInOut) + 2) / 2;
             case Ease.InElastic:
-                if (t == 0 || t == 1) return t;
                 return -MathF.Pow(2, 10 * t - 10) * MathF.Sin((t * 10 - 10.75f) * (2 * MathF.PI / 3));
             case Ease.OutElastic:
-                if (t == 0 || t == 1) return t;
                 return MathF.Pow(2, -10 * t) * MathF.Sin((t * 10 - 0.75f) * (2 * MathF.PI / 3)) + 1;
             case Ease.InOutElastic:
-                if (t == 0 || t == 1) return t;
                 const float c5 = 2 * MathF.PI / 4.5f;
                 return t < 0.5f
                     ? -(MathF.Pow(2, 20 * t - 10) * MathF.Sin((20 * t - 11.125f) * c5)) / 2

@@ -6,7 +6,7 @@ namespace Spirehold.Game.App;
 /// <summary>Runs the game loop on the chosen host for the gallery, a script or a quick picture.</summary>
 public static class EngineRun
 {
-    public static bool Wanted(GameOptions o) => o.Gallery || o.ScriptPath is not null || o.ScreenshotPath is not null || o.Frames > 0;
+    public static bool Wanted(GameOptions o) => o.Gallery is not null || o.ScriptPath is not null || o.ScreenshotPath is not null || o.Frames > 0;
 
     public static int Run(GameOptions o, TextWriter output, TextWriter error)
     {

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
 
 namespace Spirehold.Game.App;
 
@@ -41,9 +42,31 @@ public static class GameCommandLine
         HelpName = "N",
     };
 
-    public static readonly Option<bool> Gallery = new("--gallery")
+    /// <summary>The gallery names --gallery takes, as they are written on the command line.</summary>
+    public static readonly IReadOnlyDictionary<string, GalleryKind> GalleryNames = new Dictionary<string, GalleryKind>
     {
-        Description = "Show the developer gallery of widgets, texts, shapes, eases and the blur",
+        ["engine"] = GalleryKind.Engine,
+        ["art"] = GalleryKind.Art,
+    };
+
+    public static readonly Option<GalleryKind?> Gallery = new("--gallery")
+    {
+        Description = "Show a developer gallery: engine (the default) has widgets, texts, shapes, eases and the blur; " +
+                      "art has every figure, effect, room, icon and shader (needs a display)",
+        HelpName = "engine|art",
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = ParseGallery,
+    };
+
+    public static readonly Option<string?> Shots = new("--shots")
+    {
+        Description = "With --gallery art: save a screenshot of every page into this folder, then quit",
+        HelpName = "DIR",
+    };
+
+    public static readonly Option<bool> Bench = new("--bench")
+    {
+        Description = "With --gallery art: draw fifty fighters with effects and print the mean frame time",
     };
 
     public static readonly Option<string?> WindowSize = new("--window-size")
@@ -58,6 +81,19 @@ public static class GameCommandLine
         var parts = text?.ToLowerInvariant().Split('x');
         if (parts is not { Length: 2 } || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)) return null;
         return w is >= 320 and <= 7680 && h is >= 180 and <= 4320 ? (w, h) : null;
+    }
+
+    /// <summary>The gallery that --gallery's value names (none: the engine's); null for an unknown name.</summary>
+    private static GalleryKind? GalleryNamed(IReadOnlyList<Token> tokens) =>
+        tokens.Count == 0 ? GalleryKind.Engine
+        : GalleryNames.TryGetValue(tokens[0].Value.ToLowerInvariant(), out var kind) ? kind : null;
+
+    private static GalleryKind? ParseGallery(ArgumentResult result)
+    {
+        if (GalleryNamed(result.Tokens) is { } kind) return kind;
+        string name = result.Tokens[0].Value;
+        result.AddError($"--gallery takes {string.Join(" or ", GalleryNames.Keys)} (or nothing, for the engine's), not \"{name}\".");
+        return null;
     }
 
     public static RootCommand Build(Func<GameOptions, int> runGame)
@@ -75,6 +111,21 @@ public static class GameCommandLine
         root.Options.Add(Screenshot);
         root.Options.Add(Frames);
         root.Options.Add(Gallery);
+        root.Options.Add(Shots);
+        root.Options.Add(Bench);
+        root.Validators.Add(r =>
+        {
+            // read from the tokens: the value itself throws when the gallery's name was refused
+            if (r.GetResult(Gallery) is { } gallery && GalleryNamed(gallery.Tokens) == GalleryKind.Art)
+            {
+                // the art gallery draws into a real window and plays no scripts
+                foreach (var windowOnly in new Option[] { Headless, Script })
+                    if (r.GetResult(windowOnly) is not null) r.AddError($"--gallery art does not take {windowOnly.Name}.");
+                return;
+            }
+            foreach (var artOnly in new Option[] { Shots, Bench })
+                if (r.GetResult(artOnly) is not null) r.AddError($"{artOnly.Name} goes with --gallery art.");
+        });
         WindowSize.Validators.Add(r =>
         {
             if (ParseWindowSize(r.GetValueOrDefault<string?>()) is null) r.AddError("--window-size must look like 1920x1080 (from 320x180 to 7680x4320).");
@@ -94,6 +145,8 @@ public static class GameCommandLine
         ScreenshotPath = result.GetValue(Screenshot),
         Frames = result.GetValue(Frames),
         Gallery = result.GetValue(Gallery),
+        ShotsPath = result.GetValue(Shots),
+        Bench = result.GetValue(Bench),
         WindowSize = ParseWindowSize(result.GetValue(WindowSize)),
     };
 

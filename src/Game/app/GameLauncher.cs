@@ -9,6 +9,8 @@ public static class GameLauncher
 {
     public static int Run(GameOptions options, TextWriter output, TextWriter error)
     {
+        // The art gallery draws the game's art and nothing else: it needs no data directory.
+        if (options.Gallery == GalleryKind.Art) return Art.ArtGallery.Run(options, output, error);
         GameSession session;
         try
         {
@@ -27,7 +29,7 @@ public static class GameLauncher
 
         using (session)
         {
-            if (options.Gallery) return EngineRun.Run(options, output, error);
+            if (options.Gallery == GalleryKind.Engine) return EngineRun.Run(options, output, error);
             // Without a window the game's wall clock follows the frames, so a scripted run is the same on
             // every machine however fast it goes; the script's clock steps move it on.
             FrameWallClock? frameClock = options.Headless ? new FrameWallClock(GameClock.Now) : null;

@@ -19,8 +19,14 @@ public sealed record GameOptions
     /// <summary>Frames to run before quitting; 0 = no limit (--frames).</summary>
     public int Frames { get; init; }
 
-    /// <summary>Show the developer gallery (--gallery).</summary>
-    public bool Gallery { get; init; }
+    /// <summary>The developer gallery to show (--gallery [engine|art]); null for the game.</summary>
+    public GalleryKind? Gallery { get; init; }
+
+    /// <summary>With the art gallery: a folder for a screenshot of every page (--shots).</summary>
+    public string? ShotsPath { get; init; }
+
+    /// <summary>With the art gallery: the frame-time bench (--bench).</summary>
+    public bool Bench { get; init; }
 
     /// <summary>Window size in pixels (--window-size), or the default.</summary>
     public (int Width, int Height)? WindowSize { get; init; }

@@ -9,6 +9,8 @@ using Spirehold.Engine.Text;
 using Spirehold.Game.Art.Drawings;
 using Spirehold.Game.Art.Effects;
 using Spirehold.Game.Art.Figures;
+using Spirehold.Engine.Hosting;
+using Spirehold.Game.App;
 using Spirehold.Game.Battle;
 using Font = Spirehold.Engine.Text.Font;
 using Material = Spirehold.Engine.Drawing.Material;
@@ -20,31 +22,30 @@ namespace Spirehold.Game.Art;
 /// effects, the wizard, the chests and the loading troupe, the castle, the map, the arena, the icons
 /// and the shaders. Needs a window (run under xvfb-run on a machine without a display). The arrow keys
 /// turn the pages. --shots DIR saves a screenshot of every page and closes; --bench shows fifty fighters
-/// with effects and prints the mean frame time; --width and --height size the window.
+/// with effects and prints the mean frame time; --window-size sizes the window; --screenshot PATH saves
+/// the first page after --frames frames (default 10) and closes, like the engine's gallery.
 /// </summary>
 public static class ArtGallery
 {
-    public static int Run(string[] args)
+    public static int Run(GameOptions options, TextWriter output, TextWriter error)
     {
-        string? shots = Value(args, "--shots");
-        bool bench = args.Contains("--bench");
-        int width = int.TryParse(Value(args, "--width"), out var w) && w > 0 ? w : 1280;
-        int height = int.TryParse(Value(args, "--height"), out var h) && h > 0 ? h : 720;
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null && OperatingSystem.IsLinux())
+        if (!WindowHost.DisplayAvailable(out var reason))
         {
-            Console.Error.WriteLine("The art gallery needs a display. Run it under xvfb-run -a -s \"-screen 0 1920x1080x24\".");
-            return 2;
+            error.WriteLine($"The art gallery needs a display. {reason}");
+            return App.ExitCodes.NoDisplay;
         }
+        var (width, height) = options.WindowSize ?? (1280, 720);
+        int frames = options.Frames > 0 ? options.Frames : options.ScreenshotPath is not null ? 10 : 0;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling costs a lot on software GL and screenshots do not show it; parts are already antialiased.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Spirehold - art gallery");
-        Raylib.SetTargetFPS(bench ? 0 : 60);
+        Raylib.SetTargetFPS(options.Bench ? 0 : 60);
         try
         {
             using var renderer = new RaylibRenderer();
-            return Loop(renderer, shots, bench);
+            return Loop(renderer, new GalleryRun(options.ShotsPath, options.Bench, options.ScreenshotPath, frames, output, error));
         }
         finally
         {
@@ -52,15 +53,17 @@ public static class ArtGallery
         }
     }
 
-    private static string? Value(string[] args, string key)
+    /// <summary>What this run of the gallery does besides showing the pages.</summary>
+    private sealed record GalleryRun(string? Shots, bool Bench, string? Screenshot, int Frames, TextWriter Output, TextWriter Error)
     {
-        int i = Array.IndexOf(args, key);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+        /// <summary>A run that ends by itself steps a fixed 1/60 s a frame, so its pictures are the same every time.</summary>
+        public bool FixedStep => Bench || Shots is not null || Frames > 0;
     }
 
-    private static int Loop(RaylibRenderer renderer, string? shots, bool bench)
+    private static int Loop(RaylibRenderer renderer, GalleryRun run)
     {
-        var stage = GalleryStage.Build(renderer);
+        var (shots, bench) = (run.Shots, run.Bench);
+        var stage = GalleryStage.Build(renderer, run.Output, run.Error);
         var pages = bench ? [GalleryPages.Bench(stage)] : GalleryPages.All(stage);
 
         int page = 0, frame = 0, pageFrame = 0;
@@ -71,7 +74,7 @@ public static class ArtGallery
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
-            float dt = bench || shots is not null ? 1f / 60f : (float)Math.Min(0.05, now - last);
+            float dt = run.FixedStep ? 1f / 60f : (float)Math.Min(0.05, now - last);
             last = now;
             if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.Space)) { page = (page + 1) % pages.Count; pageFrame = 0; }
             if (Raylib.IsKeyPressed(KeyboardKey.Left)) { page = (page + pages.Count - 1) % pages.Count; pageFrame = 0; }
@@ -94,8 +97,14 @@ public static class ArtGallery
             {
                 Directory.CreateDirectory(shots);
                 string file = Path.Combine(Path.GetFullPath(shots), $"gallery-{current.Name}-{renderer.Width}x{renderer.Height}.png");
-                if (!renderer.RequestScreenshot(file, out var error)) Console.Error.WriteLine(error);
-                else Console.WriteLine($"wrote {file}");
+                if (!renderer.RequestScreenshot(file, out var error)) run.Error.WriteLine(error);
+                else run.Output.WriteLine($"wrote {file}");
+            }
+            if (run.Screenshot is { } path && frame + 1 == run.Frames && !renderer.RequestScreenshot(path, out var shotError))
+            {
+                run.Error.WriteLine($"No screenshot: {shotError}.");
+                renderer.EndFrame();
+                return App.ExitCodes.BadInput;
             }
             renderer.EndFrame();
             double ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
@@ -110,9 +119,10 @@ public static class ArtGallery
                 stage.Effects.Clear();
             }
             if (bench && measuredFrames >= 600) break;
+            if (run.Frames > 0 && frame >= run.Frames) break;
         }
         if (bench)
-            Console.WriteLine($"frames: {measuredFrames}, mean frame {measured / Math.Max(1, measuredFrames):F2} ms, of which animation and effects {updateMs / Math.Max(1, measuredFrames):F2} ms ({pages[page].Actors.Count} figures, {renderer.Stats.Quads} quads in the last frame)");
+            run.Output.WriteLine($"frames: {measuredFrames}, mean frame {measured / Math.Max(1, measuredFrames):F2} ms, of which animation and effects {updateMs / Math.Max(1, measuredFrames):F2} ms ({pages[page].Actors.Count} figures, {renderer.Stats.Quads} quads in the last frame)");
         return 0;
     }
 }
@@ -130,10 +140,10 @@ internal sealed class GalleryStage
     public Font? Font;
     public Material? Transition, Dissolve, Sway;
 
-    public static GalleryStage Build(IRenderer renderer)
+    public static GalleryStage Build(IRenderer renderer, TextWriter output, TextWriter error)
     {
         var art = GameArt.Build(renderer, atlas => atlas.Add("gallery:backdrop", Backdrop(960, 540)));
-        Console.WriteLine($"art painted and packed in {art.PaintMilliseconds:F0} ms, {art.Atlas.Pages.Count} atlas pages");
+        output.WriteLine($"art painted and packed in {art.PaintMilliseconds:F0} ms, {art.Atlas.Pages.Count} atlas pages");
         var sets = GameArt.FigureSkins().ToDictionary(p => p, p => art.Figure(p.Figure, p.Skin));
         var stage = new GalleryStage
         {
@@ -141,19 +151,19 @@ internal sealed class GalleryStage
             Figures = sets, Effects = GameArt.NewEffectSystem(99), EffectRenderer = art.Effects,
         };
         try { stage.EffectInfos = EffectCatalog.Load(Path.Combine(AppContext.BaseDirectory, "resources")); }
-        catch (EffectCatalogException e) { Console.Error.WriteLine(e.Message); }
+        catch (EffectCatalogException e) { error.WriteLine(e.Message); }
         if (FontLocator.Find("DejaVu Sans", "bold") is { } path) stage.Font = new Font(new RaylibGlyphLoader(path, new TextureArena(renderer)));
-        stage.Transition = Shader(renderer, "transition", Shaders.Transition);
-        stage.Dissolve = Shader(renderer, "dissolve", Shaders.Dissolve);
-        stage.Sway = Shader(renderer, "sway", Shaders.Sway);
+        stage.Transition = Shader(renderer, Shaders.TransitionName, error);
+        stage.Dissolve = Shader(renderer, Shaders.DissolveName, error);
+        stage.Sway = Shader(renderer, Shaders.SwayName, error);
         return stage;
     }
 
-    private static Material? Shader(IRenderer renderer, string name, string source)
+    private static Material? Shader(IRenderer renderer, string name, TextWriter error)
     {
-        var program = renderer.CreateShader(name, source);
+        var program = Shaders.Compile(renderer, name);
         if (program.IsValid) return new Material(program, name);
-        Console.Error.WriteLine($"Shader \"{name}\" did not compile: {program.Error}");
+        error.WriteLine($"Shader \"{name}\" did not compile: {program.Error}");
         return null;
     }
 

@@ -301,18 +301,10 @@ internal static class GalleryPages
         if (mat is null) { f.Sprite(sprite, space, at); return; }
         mat.SetFloat("_Seed", seed);
         mat.SetFloat("_Time", f.Time);
-        mat.SetVector("_UvRect", UvRect(f.Stage.Atlas[sprite]));
+        mat.SetVector("_UvRect", f.Stage.Atlas[sprite].UvRect);
         f.Stage.Renderer.PushMaterial(mat);
         f.Sprite(sprite, space, at);
         f.Stage.Renderer.PopMaterial();
-    }
-
-    /// <summary>Where a sprite lies in its atlas texture, for shaders that work in the sprite's own space.</summary>
-    public static Vector4 UvRect(Sprite s)
-    {
-        var a = s.Uv(0, 1);
-        var b = s.Uv(1, 0);
-        return new Vector4(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     // ---- The world map ----
@@ -466,7 +458,7 @@ internal static class GalleryPages
                 {
                     mat.SetFloat("_Fade", cardFade);
                     mat.SetInt("_RandomOffset", 17 + i * 31);
-                    mat.SetVector("_UvRect", UvRect(f.Stage.Atlas["frame:" + UiArt.Rarities[i + 2]]));
+                    mat.SetVector("_UvRect", f.Stage.Atlas["frame:" + UiArt.Rarities[i + 2]].UvRect);
                     f.Stage.Renderer.PushMaterial(mat);
                 }
                 f.Panel("frame:" + UiArt.Rarities[i + 2], r);

@@ -130,6 +130,20 @@ public class RenderTargetTests
         Assert.Equal(1, r.Stats.Culled);
     }
 
+    [Theory]
+    [InlineData(false, 0.1f, 0.25f, 0.3f, 0.75f)]
+    [InlineData(true, 0.1f, 0.25f, 0.3f, 0.75f)]
+    public void ASpritesUvRectIsItsPlaceInItsTextureLowCornerFirst(bool target, float u0, float v0, float u1, float v1)
+    {
+        var r = new HeadlessRenderer();
+        var texture = target ? r.CreateRenderTarget(100, 40).Texture : r.CreateTexture(new PixelImage(100, 40));
+        // 10..30 across, rows 10..30 of 40 down: the same span either way up
+        var s = new Sprite(texture, new Rect(10, 10, 20, 20));
+        var uv = s.UvRect;
+        Assert.Equal(new System.Numerics.Vector4(u0, v0, u1, v1), uv);
+        Assert.True(uv.X < uv.Z && uv.Y < uv.W);
+    }
+
     [Fact]
     public void RenderTargetSpritesAreFlippedBack()
     {

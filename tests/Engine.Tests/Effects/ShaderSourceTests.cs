@@ -1,3 +1,4 @@
+using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Effects;
 
 namespace Spirehold.Engine.Tests.Effects;
@@ -17,4 +18,31 @@ public class ShaderSourceTests
         foreach (var u in uniforms) Assert.Contains("uniform " + u + ";", source);
         Assert.Contains("finalColor", source);
     }
+
+    [Theory]
+    [InlineData(Shaders.TransitionName, nameof(Shaders.Transition))]
+    [InlineData(Shaders.DissolveName, nameof(Shaders.Dissolve))]
+    [InlineData(Shaders.SwayName, nameof(Shaders.Sway))]
+    public void EveryStockShaderCompilesByItsName(string name, string field)
+    {
+        Assert.Equal((string)typeof(Shaders).GetField(field)!.GetValue(null)!, Shaders.Source(name));
+        var program = Shaders.Compile(new HeadlessRenderer(), name);
+        Assert.True(program.IsValid);
+        Assert.Equal(name, program.Name);
+    }
+
+    [Theory]
+    [InlineData("circleReveal")]
+    [InlineData("Transition")]
+    [InlineData("")]
+    public void AnUnknownStockShaderNameIsAClearError(string name)
+    {
+        Assert.Null(Shaders.Source(name));
+        var e = Assert.Throws<ArgumentException>(() => Shaders.Compile(new HeadlessRenderer(), name));
+        Assert.Contains($"\"{name}\"", e.Message);
+    }
+
+    [Fact]
+    public void TheDissolveEdgeIsGoldUnlessAScreenSetsIt() =>
+        Assert.Contains("uniform vec4 _EdgeColour = vec4(1.0, 0.78, 0.24, 1.0);", Shaders.Dissolve);
 }

@@ -1,4 +1,5 @@
 using Spirehold.Engine.Figures;
+using Spirehold.Engine.Tweens;
 
 namespace Spirehold.Engine.Tests.Figures;
 

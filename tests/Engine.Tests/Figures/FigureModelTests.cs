@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Figures;
+using Spirehold.Engine.Tweens;
 
 namespace Spirehold.Engine.Tests.Figures;
 

@@ -19,6 +19,10 @@ public class TweenTests
     [InlineData(Ease.InCubic, 0.5f, 0.125f)]
     [InlineData(Ease.OutBounce, 1f, 1f)]
     [InlineData(Ease.OutElastic, 0f, 0f)]
+    [InlineData(Ease.Stepped, 0.99f, 0f)]
+    [InlineData(Ease.Stepped, 1f, 1f)]
+    [InlineData(Ease.OutBack, 0.5f, 1.0876975f)]
+    [InlineData(Ease.InOutBack, 0.25f, -0.0996818f)]
     public void EasesHitTheirKnownValues(Ease ease, float t, float expected) => Assert.Equal(expected, Easing.Evaluate(ease, t), 4);
 
     [Fact]
@@ -26,8 +30,11 @@ public class TweenTests
     {
         foreach (var e in Enum.GetValues<Ease>())
         {
-            Assert.Equal(0f, Easing.Evaluate(e, 0), 3);
-            Assert.Equal(1f, Easing.Evaluate(e, 1), 3);
+            // exact, so a tween lands on its target and a key on its value
+            Assert.Equal(0f, Easing.Evaluate(e, 0));
+            Assert.Equal(1f, Easing.Evaluate(e, 1));
+            Assert.Equal(0f, Easing.Evaluate(e, -0.5f));
+            Assert.Equal(1f, Easing.Evaluate(e, 1.5f));
         }
         Assert.True(Easing.Evaluate(Ease.OutBack, 0.7f) > 1f, "out-back overshoots");
     }

@@ -78,6 +78,73 @@ public class CommandLineTests
         Assert.Equal(new GameOptions { Headless = true, Frames = 90, WindowSize = (1920, 1080), ScreenshotPath = "out.png" }, seen);
     }
 
+    public static TheoryData<string[], GameOptions> GalleryCommandLines => new()
+    {
+        { ["--gallery"], new GameOptions { Gallery = GalleryKind.Engine } },
+        { ["--gallery", "engine"], new GameOptions { Gallery = GalleryKind.Engine } },
+        { ["--gallery", "art"], new GameOptions { Gallery = GalleryKind.Art } },
+        { ["--gallery", "Art", "--screenshot", "b.png", "--frames", "60"], new GameOptions { Gallery = GalleryKind.Art, ScreenshotPath = "b.png", Frames = 60 } },
+        // the value is optional: an option after it is not taken for a gallery's name
+        { ["--gallery", "--screenshot", "a.png", "--frames", "30"], new GameOptions { Gallery = GalleryKind.Engine, ScreenshotPath = "a.png", Frames = 30 } },
+        { ["--gallery", "art", "--window-size", "1920x1080", "--shots", "pages", "--bench"], new GameOptions { Gallery = GalleryKind.Art, WindowSize = (1920, 1080), ShotsPath = "pages", Bench = true } },
+        { ["--headless", "--gallery", "--frames", "5"], new GameOptions { Headless = true, Gallery = GalleryKind.Engine, Frames = 5 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GalleryCommandLines))]
+    public void TheGalleryAndItsPagesAreReadIntoTheGameOptions(string[] args, GameOptions expected)
+    {
+        GameOptions? seen = null;
+        int code = GameCommandLine.Run(args, TextWriter.Null, TextWriter.Null, options =>
+        {
+            seen = options;
+            return 0;
+        });
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal(expected, seen);
+    }
+
+    [Theory]
+    [InlineData("--gallery takes engine or art (or nothing, for the engine's), not \"castle\"", "--gallery", "castle")]
+    [InlineData("'--gallery' expects a single argument", "--gallery", "art", "--gallery", "engine")]
+    [InlineData("--shots goes with --gallery art", "--shots", "pages")]
+    [InlineData("--bench goes with --gallery art", "--gallery", "--bench")]
+    [InlineData("--gallery art does not take --headless", "--gallery", "art", "--headless")]
+    [InlineData("--gallery art does not take --script", "--gallery", "art", "--script", "play.script")]
+    public void ABadGalleryIsRefusedWithTheUsageAndSaysWhy(string message, params string[] args)
+    {
+        using var data = new TempDataDir();
+        bool ran = false;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = GameCommandLine.Run(["--data-dir", data.Path, .. args], output, error, _ =>
+        {
+            ran = true;
+            return 0;
+        });
+        Assert.Equal(ExitCodes.Usage, code);
+        Assert.False(ran);
+        Assert.Contains(message, error.ToString());
+        Assert.Contains("Usage:", output.ToString());
+    }
+
+    [Fact]
+    public void HelpShowsTheGalleryWithItsPages()
+    {
+        var (_, output, _) = Run("--help");
+        Assert.All(["--gallery <engine|art>", "--shots <DIR>", "--bench", "--window-size <WxH>"], option => Assert.Contains(option, output));
+    }
+
+    [Fact]
+    public void WithoutADisplayTheArtGalleryRefusesClearly()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return;
+        var (code, _, error) = Run("--gallery", "art", "--screenshot", "never.png");
+        Assert.Equal(ExitCodes.NoDisplay, code);
+        Assert.Contains("xvfb-run", error);
+        Assert.False(File.Exists("never.png"));
+    }
+
     [Fact]
     public void AHeadlessRunOpensItsDataDirectoryPlaysItsFramesAndStoresANewPlayer()
     {

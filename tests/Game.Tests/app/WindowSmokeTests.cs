@@ -11,9 +11,11 @@ namespace Spirehold.Game.Tests.App;
 /// </summary>
 public class WindowSmokeTests
 {
-    [Fact]
+    [Theory]
     [Trait("Category", "Window")]
-    public async Task GalleryDrawsAPictureInAWindow()
+    [InlineData("gallery.png", "30", "--gallery")]
+    [InlineData("art.png", "60", "--gallery", "art")]
+    public async Task GalleryDrawsAPictureInAWindow(string picture, string frames, params string[] gallery)
     {
         bool required = Environment.GetEnvironmentVariable("SPIREHOLD_WINDOW_TESTS") == "1";
         if (!WindowHost.DisplayAvailable(out var reason))
@@ -22,10 +24,10 @@ public class WindowSmokeTests
             return;
         }
         using var data = new TempDataDir();
-        var shot = Path.Combine(data.Path, "gallery.png");
+        var shot = Path.Combine(data.Path, picture);
         var exe = Path.Combine(AppContext.BaseDirectory, "spirehold.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { exe, "--data-dir", data.Path, "--gallery", "--screenshot", shot, "--frames", "30" }) psi.ArgumentList.Add(a);
+        foreach (var a in (string[])[exe, "--data-dir", data.Path, .. gallery, "--screenshot", shot, "--frames", frames]) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
