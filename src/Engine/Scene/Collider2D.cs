@@ -54,7 +54,7 @@ public static class Physics2D
             order++;
             if (n is Collider2D c && (layerMask & (1 << (c.ProbeLayer & 31))) != 0 && c.ContainsWorld(world))
             {
-                long key = ((long)(c.Layer + 32768) << 48) | ((long)(c.SortingOrder + 32768) << 32) | order;
+                long key = SortKey.Compose(c.Layer, c.SortingOrder) | order;
                 if (key >= bestKey) { bestKey = key; best = c; }
             }
             for (int i = 0; i < n.ChildCount; i++) Visit(n.GetChild(i));

@@ -209,7 +209,7 @@ public sealed class Stage
         _order++;
         if (n.Draws)
         {
-            long key = ((long)(Math.Clamp(n.Layer, -32000, 32000) + 32768) << 48) | ((long)(Math.Clamp(n.SortingOrder, -32000, 32000) + 32768) << 32);
+            long key = SortKey.Compose(n.Layer, n.SortingOrder);
             // in a texture-sorted layer the texture comes before the tree order (up to a million nodes)
             key |= TextureSortedLayers.Count > 0 && TextureSortedLayers.Contains(n.Layer)
                 ? ((long)((n.BatchTexture?.Id ?? 0) & 0xFFF) << 20) | (_order & 0xFFFFF)

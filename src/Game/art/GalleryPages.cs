@@ -95,7 +95,7 @@ internal sealed class GalleryActor
 
 internal static class GalleryPages
 {
-    public static List<GalleryPage> All(GalleryStage s) => [Fighters(s), Specials(s), Effects(s), Castle(s), Rooms(s), Map(s), Arena(s), Icons(s), Shaders(s)];
+    public static List<GalleryPage> All(GalleryStage s) => [Fighters(s), Story(s), Effects(s), Castle(s), Rooms(s), Map(s), Arena(s), Icons(s), Shaders(s)];
 
     // ---- Every effect, respawned in turn ----
 
@@ -192,9 +192,9 @@ internal static class GalleryPages
         return page;
     }
 
-    public static GalleryPage Specials(GalleryStage s)
+    public static GalleryPage Story(GalleryStage s)
     {
-        var page = new GalleryPage { Name = "specials", Title = "Wizard, chests and the loading troupe", Back = f => f.Backdrop() };
+        var page = new GalleryPage { Name = "story", Title = "Wizard, chests and the loading troupe", Back = f => f.Backdrop() };
         var talk = GalleryActor.Make(s, page, "Wizard", new(220, 560), 2.6f);
         talk.Label = "Wizard: Talk";
         talk.State.SetAnimation(0, "Talk", true);
@@ -204,7 +204,7 @@ internal static class GalleryPages
         string[] anims = ["Closed2", "Ready", "Open", "Opened"];
         for (int i = 0; i < 4; i++)
         {
-            string skin = SpecialFigures.ChestSkins[i];
+            string skin = StoryFigures.ChestSkins[i];
             var c = GalleryActor.Make(s, page, "Chest", new(800 + i * 290, 560), 2.6f, skin: skin);
             c.Label = $"{skin}: {anims[i]}";
             if (anims[i] == "Open") { c.State.SetAnimation(0, "Open", false); c.State.AddAnimation(0, "Idle_Open", true); c.Label = $"{skin}: Open, Idle_Open"; }

@@ -34,7 +34,7 @@ public sealed class GameArt
     public static IEnumerable<(string Figure, string Skin)> FigureSkins()
     {
         foreach (var name in FigureCatalog.Names) yield return (name, "default");
-        foreach (var skin in SpecialFigures.ChestSkins) yield return ("Chest", skin);
+        foreach (var skin in StoryFigures.ChestSkins) yield return ("Chest", skin);
     }
 
     // The pictures are the same on every build, so a run (or a test run with many stages) paints them once.

@@ -110,7 +110,8 @@ public static class PortableMath
         long e = Math.Abs((long)n);
         double result = 1.0;
         double factor = b;
-        // Plain repeated products while they stay small enough to be exact, then squaring.
+        // Repeated products for any level a hero can reach (exact up to 33 for 1.5); squaring beyond,
+        // so a damaged level cannot make this loop long.
         if (e <= 64)
         {
             for (long i = 0; i < e; i++) result *= factor;

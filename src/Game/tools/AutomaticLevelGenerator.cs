@@ -52,7 +52,7 @@ public sealed class AutomaticLevelGenerator
         typeWeights[HeroType.SPIDER] = 2f;
         float k = weightFactor + 1f;
         for (int i = 0; i < GrowingClasses.Length; i++)
-            typeWeights[GrowingClasses[i]] = 2f * MathF.Pow(k, i);
+            typeWeights[GrowingClasses[i]] = 2f * PortableMath.PowInt(k, i);
     }
 
     /// <summary>Largest team of a level.</summary>
@@ -148,7 +148,7 @@ public sealed class AutomaticLevelGenerator
         float w = 1f;
         foreach (HeroType type in combination)
             w *= typeWeights[type];
-        return combination.Count == 1 ? MathF.Pow(w, GetMaxHeroCount(level)) : w;
+        return combination.Count == 1 ? PortableMath.PowInt(w, GetMaxHeroCount(level)) : w;
     }
 
     /// <summary>Generates the teams of levels <paramref name="firstLevel"/> to <paramref name="lastLevel"/>

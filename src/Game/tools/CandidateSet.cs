@@ -53,7 +53,7 @@ internal sealed class CandidateSet
                 // Multiply in sequence order, as the product over the team's class list does.
                 float w = 1f;
                 for (int p = 0; p < length; p++) w *= classWeight[digits[p]];
-                weights[at++] = length == 1 ? MathF.Pow(w, maxTeam) : w;
+                weights[at++] = length == 1 ? PortableMath.PowInt(w, maxTeam) : w;
                 // Next sequence: the last position runs fastest.
                 for (int p = length - 1; p >= 0; p--)
                 {

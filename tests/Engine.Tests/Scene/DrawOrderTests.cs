@@ -42,6 +42,20 @@ public class DrawOrderTests
         Assert.Equal([2, 4, 3, 5, 1, 7, 6], Order(stage));
     }
 
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(-5, 3)]
+    [InlineData(0, 1)]
+    [InlineData(-16000, 16000)]
+    public void ALowerLayerDrawsFirstOnEitherSideOfZero(int lower, int higher)
+    {
+        var stage = HeadlessHost.CreateStage();
+        stage.SceneRoot.Add(new Marker("high", 1) { Layer = higher });
+        stage.SceneRoot.Add(new Marker("low", 2) { Layer = lower, SortingOrder = 30000 });
+        stage.Step(1 / 60f);
+        Assert.Equal([2, 1], Order(stage));
+    }
+
     [Fact]
     public void GroupAlphaMultipliesDownAndHiddenSubtreesAreSkipped()
     {

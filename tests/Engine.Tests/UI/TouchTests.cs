@@ -118,6 +118,15 @@ public class TouchTests
     }
 
     [Fact]
+    public void WorldProbePrefersTheHigherLayerAcrossZero()
+    {
+        var f = new UiFixture();
+        f.Stage.SceneRoot.Add(new Collider2D("ground") { Size = new(2, 2), Layer = 0 });
+        f.Stage.SceneRoot.Add(new Collider2D("below") { Size = new(2, 2), Layer = -3, SortingOrder = 100 });
+        Assert.Equal("ground", Physics2D.OverlapPoint(f.Stage.Root, new(0.2f, 0))?.Name);
+    }
+
+    [Fact]
     public void WorldProbeFindsTheFrontCollider()
     {
         var f = new UiFixture();

@@ -105,6 +105,8 @@ public class PortableMathTests
         }
     }
 
+    // Where the double product is exact its float is the correctly rounded power, which the library
+    // gives too: the hero level factor is what it was.
     [Theory]
     [InlineData(1.5f, -6, 33)]
     [InlineData(3f, 0, 20)]

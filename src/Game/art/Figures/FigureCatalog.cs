@@ -26,7 +26,7 @@ public static class FigureCatalog
         ["OrcMage"] = CreatureFigures.OrcMage, ["OrcMarauder"] = CreatureFigures.OrcMarauder, ["RabidBear"] = CreatureFigures.RabidBear,
         ["Spider"] = CreatureFigures.Spider, ["Treant"] = CreatureFigures.Treant, ["Troll"] = CreatureFigures.Troll,
         ["Warg"] = CreatureFigures.Warg,
-        ["Wizard"] = SpecialFigures.Wizard, ["Chest"] = SpecialFigures.Chest, ["Troupe"] = SpecialFigures.Troupe,
+        ["Wizard"] = StoryFigures.Wizard, ["Chest"] = StoryFigures.Chest, ["Troupe"] = StoryFigures.Troupe,
     };
 
     private static readonly Dictionary<string, FigureModel> Compiled = new(StringComparer.Ordinal);

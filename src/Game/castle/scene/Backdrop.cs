@@ -26,6 +26,28 @@ public sealed class SkyBackdrop : Node
     }
 }
 
+/// <summary>The meadow the castle stands on, down to the bottom of any view.</summary>
+public sealed class GroundFill : Node
+{
+    private static readonly Colour Top = Colour.FromHex("#86C878"), Bottom = Colour.FromHex("#6AAE5A");
+    private readonly float height;
+
+    public GroundFill(float height) : base("Ground")
+    {
+        this.height = height;
+        Layer = CastleLayers.Ground;
+    }
+
+    public override bool Draws => true;
+
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
+    {
+        var view = Stage?.MainCamera.VisibleWorld ?? new Rect(-50, -50, 100, 100);
+        float bottom = MathF.Min(view.Y - 1, height - 1);
+        ctx.Painter.VerticalGradient(toScreen, new Rect(view.X - 1, bottom, view.W + 2, height - bottom), Bottom.WithAlpha(alpha), Top.WithAlpha(alpha));
+    }
+}
+
 /// <summary>Drifting clouds that wrap around the view's edges.</summary>
 public sealed class BackgroundManager : Node
 {
@@ -96,7 +118,7 @@ public sealed class CloudSprite(string sprite, float width) : Node("Cloud")
 
     public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
     {
-        if (CastleArt.Current is not { } art) return;
+        if (CastleDrawer.Current is not { } art) return;
         var s = art[sprite];
         float h = width * s.Height / s.Width;
         ctx.Painter.Sprite(s, toScreen, new Rect(-width / 2, -h / 2, width, h), Colour.White.WithAlpha(0.95f * alpha));
@@ -159,7 +181,7 @@ public sealed class ParallaxTile(string sprite, float width, float height) : Nod
     public override bool Draws => true;
     public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
     {
-        if (CastleArt.Current is not { } art) return;
+        if (CastleDrawer.Current is not { } art) return;
         // a hair wider so the seam between the two tiles never shows
         ctx.Painter.Sprite(art[sprite], toScreen, new Rect(-width / 2 - 0.05f, 0, width + 0.1f, height), Colour.White.WithAlpha(alpha));
     }

@@ -5,6 +5,7 @@ using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.UI;
 using Spirehold.Game.App;
+using Spirehold.Game.Art;
 
 namespace Spirehold.Game.Castle;
 
@@ -16,34 +17,40 @@ namespace Spirehold.Game.Castle;
 /// </summary>
 public static class BaseSceneBuilder
 {
-    private static readonly ConditionalWeakTable<IRenderer, CastleArt> Arts = [];
+    private static readonly ConditionalWeakTable<IRenderer, CastleDrawer> Arts = [];
 
-    /// <summary>The castle's pictures for a renderer, painted and uploaded once.</summary>
-    public static CastleArt ArtFor(IRenderer renderer)
+    /// <summary>The game's pictures for a stage's renderer, painted and uploaded once.</summary>
+    public static CastleDrawer ArtFor(Stage stage)
     {
-        lock (Arts) return Arts.GetValue(renderer, CastleArt.Build);
+        // Headless renderers hold no pixels, so every one of them can share one painted set.
+        lock (Arts)
+        {
+            if (stage.Renderer is HeadlessRenderer) return headlessArt ??= new CastleDrawer(GameArt.Build(stage.Renderer), stage.Kit);
+            return Arts.GetValue(stage.Renderer, r => new CastleDrawer(GameArt.Build(r), stage.Kit));
+        }
     }
+
+    private static CastleDrawer? headlessArt;
 
     public static IEnumerator Build(SceneBuild build, Stage stage)
     {
         var root = build.Root;
-        CastleArt.Current = ArtFor(stage.Renderer);
+        CastleDrawer.Current = ArtFor(stage);
         build.Progress = 0.3f;
         yield return null;
 
         root.Add(new SkyBackdrop());
-        var far = root.Add(new ParallaxLayer("farHills", 0.85f) { Layer = CastleLayers.FarBackdrop, LocalPosition = new Vector2(0, -6f) });
-        far.renderersToTp.Add(far.Add(new ParallaxTile("hills.far", 64f, 12.5f) { Layer = CastleLayers.FarBackdrop }));
-        far.renderersToTp.Add(far.Add(new ParallaxTile("hills.far", 64f, 12.5f) { Layer = CastleLayers.FarBackdrop }));
-        var near = root.Add(new ParallaxLayer("nearHills", 0.55f) { Layer = CastleLayers.NearBackdrop, LocalPosition = new Vector2(0, -5.2f) });
-        near.renderersToTp.Add(near.Add(new ParallaxTile("hills.near", 64f, 11.25f) { Layer = CastleLayers.NearBackdrop }));
-        near.renderersToTp.Add(near.Add(new ParallaxTile("hills.near", 64f, 11.25f) { Layer = CastleLayers.NearBackdrop }));
-        var ground = root.Add(new ParallaxLayer("ground", 0f) { LocalPosition = new Vector2(0, -1.9f) });
-        for (int i = -2; i <= 2; i++) ground.Add(new ParallaxTile("ground", 64f, 10f) { Layer = CastleLayers.Ground, LocalPosition = new Vector2(i * 64f, -10f) });
+        var far = root.Add(new ParallaxLayer("farHills", 0.8f) { Layer = CastleLayers.FarBackdrop, LocalPosition = new Vector2(0, -3.6f) });
+        far.renderersToTp.Add(far.Add(new ParallaxTile("castle:hillsFar", 48f, 10.5f) { Layer = CastleLayers.FarBackdrop }));
+        far.renderersToTp.Add(far.Add(new ParallaxTile("castle:hillsFar", 48f, 10.5f) { Layer = CastleLayers.FarBackdrop }));
+        var near = root.Add(new ParallaxLayer("nearHills", 0.5f) { Layer = CastleLayers.NearBackdrop, LocalPosition = new Vector2(0, -4.6f) });
+        near.renderersToTp.Add(near.Add(new ParallaxTile("castle:hillsNear", 48f, 10.5f) { Layer = CastleLayers.NearBackdrop }));
+        near.renderersToTp.Add(near.Add(new ParallaxTile("castle:hillsNear", 48f, 10.5f) { Layer = CastleLayers.NearBackdrop }));
+        root.Add(new GroundFill(-CastleGeometry.FLOOR_BASE_BELOW + 0.1f));
 
         var clouds = root.Add(new BackgroundManager());
         (float x, float y, float w, string s)[] cloudPlaces =
-            [(-16, 9, 8, "cloud.0"), (12, 14, 6, "cloud.1"), (-4, 22, 9, "cloud.0"), (18, 30, 7, "cloud.1"), (-20, 38, 8, "cloud.0"), (6, 46, 10, "cloud.0"), (-10, 56, 7, "cloud.1"), (20, 64, 9, "cloud.0")];
+            [(-16, 9, 6, "castle:cloud1"), (13, 14, 5, "castle:cloud2"), (-4, 22, 7, "castle:cloud3"), (18, 30, 6, "castle:cloud1"), (-20, 38, 6, "castle:cloud2"), (6, 46, 8, "castle:cloud3"), (-10, 56, 6, "castle:cloud1"), (20, 64, 7, "castle:cloud2")];
         foreach (var (x, y, w, s) in cloudPlaces) clouds.AddCloud(new CloudSprite(s, w) { Layer = CastleLayers.Clouds, LocalPosition = new Vector2(x, y) });
         build.Progress = 0.6f;
         yield return null;

@@ -24,7 +24,7 @@ public sealed class CastleFloor : Node
     public override bool Draws => true;
 
     public override void Draw(DrawContext ctx, in Spirehold.Engine.Drawing.Affine toScreen, float alpha) =>
-        CastleArt.Current?.DrawFloor(ctx, toScreen, this, alpha);
+        CastleDrawer.Current?.DrawFloor(ctx, toScreen, this, alpha);
 
     public void Initialize() =>
         brickTransform.LocalPosition = new Vector2(GameRandom.Range(-0.2f, 0.2f), GameRandom.Range(-0.75f, 0.75f));

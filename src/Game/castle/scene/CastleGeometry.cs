@@ -3,16 +3,19 @@ using System.Numerics;
 namespace Spirehold.Game.Castle;
 
 /// <summary>
-/// Where things stand in the castle world: floors 4.032 units apart with floor 0 at height 0, four
-/// spots of 6.4 units side by side, and the band of a room object around its spot (1.58 below, 2.2 above).
+/// Where things stand in the castle world: floors 4.032 units apart with floor 0's spots at height 0,
+/// four rooms of 6 by 3.6 units per floor with the elevator shaft in the middle, as the castle's
+/// drawings lay them out, and the band of a room object around its spot (1.58 below, 2.2 above).
 /// </summary>
 public static class CastleGeometry
 {
     public const float FLOOR_PITCH = 4.032f;
-    public const float SPOT_WIDTH = 6.4f;
-    public const float ROOM_HEIGHT = 3.78f;
+    public const float SPOT_WIDTH = Art.Drawings.CastleArt.RoomWidth;
+    public const float ROOM_HEIGHT = Art.Drawings.CastleArt.RoomHeight;
     public const float ROOM_BELOW = 1.58f;
     public const float ROOM_ABOVE = 2.2f;
+    /// <summary>The floor's drawing starts this far below its spots (its slab under the rooms).</summary>
+    public const float FLOOR_BASE_BELOW = ROOM_BELOW + 0.4f;
 
     /// <summary>Floor parent's local units per floor (the world pitch is this times the parent's scale).</summary>
     public const float FLOOR_HEIGHT = 2.1f;
@@ -27,13 +30,14 @@ public static class CastleGeometry
     /// <summary>How far above the top floor the camera may look.</summary>
     public const float ABOVE_TOP_FLOOR = 18f;
 
-    /// <summary>The elevator shaft beside the right wall.</summary>
-    public const float ELEVATOR_X = 14.3f;
+    /// <summary>The elevator shaft in the middle of every floor.</summary>
+    public static float ELEVATOR_X => -Art.Drawings.CastleArt.FloorWidth / 2 + Art.Drawings.CastleArt.ShaftLeft + Art.Drawings.CastleArt.ShaftWidth / 2;
 
     public static float FloorHeight(int floor) => floor * FLOOR_PITCH;
 
     /// <summary>Spot position 0..3 of a floor, left to right, relative to the floor's centre.</summary>
-    public static float SpotX(int position) => (position - 1.5f) * SPOT_WIDTH;
+    public static float SpotX(int position) =>
+        -Art.Drawings.CastleArt.FloorWidth / 2 + Art.Drawings.CastleArt.RoomLeft(position) + SPOT_WIDTH / 2;
 
     public static Vector2 SpotPosition(int spotId) => new(SpotX(spotId % 4), FloorHeight(spotId / 4));
 

@@ -39,12 +39,10 @@ public sealed class CastleVisuals : Node
         // the two bottom floors are part of the scene
         for (int i = 0; i < 2; i++) AddFloorObject();
         PlaceRoof();
-        float[] treeX = [-19.5f, -16.8f, 16.6f, 19.8f, -23f, 23.5f];
-        for (int i = 0; i < treeX.Length; i++)
-        {
-            var tree = Add(new TreeVisual(i) { LocalPosition = new Vector2(treeX[i], -1.6f - (i % 2) * 0.25f) });
-            trees.Add(tree);
-        }
+        // trees, pines and bushes around the foot of the castle
+        (float X, int Kind)[] plants = [(-18f, 0), (-21.2f, 1), (18.3f, 2), (21.3f, 1), (-15.6f, 3), (15.8f, 3), (-24.5f, 0), (24.8f, 1)];
+        foreach (var (x, kind) in plants)
+            trees.Add(Add(new TreeVisual(kind) { LocalPosition = new Vector2(x, -CastleGeometry.FLOOR_BASE_BELOW + 0.05f) }));
     }
 
     protected override void OnCreated() => instance = this;
@@ -138,7 +136,7 @@ public sealed class CastleVisuals : Node
 
     public override bool Draws => true;
 
-    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) => CastleArt.Current?.DrawCastleShell(ctx, toScreen, this, alpha);
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) => CastleDrawer.Current?.DrawCastleShell(ctx, toScreen, this, alpha);
 }
 
 /// <summary>The roof piece above the top floor.</summary>
@@ -146,7 +144,7 @@ public sealed class RoofVisual : Node
 {
     public RoofVisual() : base("Roof") => Layer = CastleLayers.CastleFront;
     public override bool Draws => true;
-    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) => CastleArt.Current?.DrawRoof(ctx, toScreen, alpha);
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) => CastleDrawer.Current?.DrawRoof(ctx, toScreen, alpha);
 }
 
 /// <summary>The elevator shaft's car on the castle's right side.</summary>
@@ -158,7 +156,7 @@ public sealed class ElevatorVisual : Node
         LocalPosition = new Vector2(0, 0);
     }
     public override bool Draws => true;
-    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) => CastleArt.Current?.DrawElevator(ctx, toScreen, this, alpha);
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) => CastleDrawer.Current?.DrawElevator(ctx, toScreen, this, alpha);
 }
 
 /// <summary>A tree beside the castle; its seed gives it its own sway.</summary>
@@ -173,5 +171,5 @@ public sealed class TreeVisual : Node
     public readonly int variant;
     public float seed;
     public override bool Draws => true;
-    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) => CastleArt.Current?.DrawTree(ctx, toScreen, this, alpha);
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) => CastleDrawer.Current?.DrawTree(ctx, toScreen, this, alpha);
 }

@@ -86,8 +86,19 @@ public sealed class Construction : RectNode
         return "";
     }
 
+    /// <summary>
+    /// Buys the rest of the floor. The completion pays the whole requirement out of the progress; what the
+    /// gems bought is the missing part, so the progress never stays below zero (the next floor would
+    /// otherwise cost the bought part a second time).
+    /// </summary>
     public void CompleteConstructionWithGem()
     {
-        if (Player is { } player && player.TryBuyWithGems(gemCost)) player.baseData.ConstructionComplete();
+        if (Player is not { } player || !player.TryBuyWithGems(gemCost)) return;
+        player.baseData.ConstructionComplete();
+        if (player.constructionProgress < 0)
+        {
+            player.constructionProgress = 0;
+            SaveLoadManager.instance?.SavePlayerData();
+        }
     }
 }

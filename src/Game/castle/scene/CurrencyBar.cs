@@ -24,7 +24,9 @@ public sealed class CurrencyBar : RectNode
     {
         var pill = Add(new Image(name + "Pill", kit[UiKit.Pill]) { Colour = UiParts.Panel.WithAlpha(0.9f), BorderScale = 0.5f, RaycastTarget = false });
         pill.Place(new Vector2(0f, 1f), new Vector2(24 + index * 214, -26), new Vector2(200, 64), new Vector2(0f, 1f));
-        var icon = pill.Add(new CounterIcon(name + "Icon", name, colour));
+        RectNode icon = name != "hero" && CastleDrawer.Current is { } art && art.Atlas.TryGet("icon:" + name, out var sprite)
+            ? pill.Add(new Image(name + "Icon", sprite) { RaycastTarget = false })
+            : pill.Add(new CounterIcon(name + "Icon", name, colour));
         icon.Place(new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(52, 52), new Vector2(0f, 0.5f));
         var text = pill.Add(new Label(name + "Text", "0", 34) { Outline = UiParts.Ink, HorizontalAlign = Spirehold.Engine.Text.HorizontalAlign.Left });
         text.Place(new Vector2(0f, 0.5f), new Vector2(68, 0), new Vector2(124, 54), new Vector2(0f, 0.5f));

@@ -88,7 +88,7 @@ public sealed class CustomSpriteRenderer : Node
     public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
     {
         UpdateVertices();
-        Sprite? s = sprite is not null && CastleArt.Current is { } art ? art[sprite] : null;
+        Sprite? s = sprite is not null && CastleDrawer.Current is { } art ? art[sprite] : null;
         var bottom = color with { A = color.A * alpha };
         var top = (topColor ?? color) with { A = (topColor ?? color).A * alpha };
         static Vector2 V(Vector3 v) => new(v.X, v.Y);

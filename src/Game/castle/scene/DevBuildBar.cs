@@ -8,13 +8,15 @@ using Spirehold.Game.Player;
 namespace Spirehold.Game.Castle;
 
 /// <summary>
-/// A developer bar along the bottom of the castle, toggled with F2, until the castle's own screens
+/// A developer bar along the bottom of the castle, toggled with F2 (F5 restarts the game), until the castle's own screens
 /// exist: build any room at its price, swap or merge with the confirm button, sell the room held last,
 /// and top up coins and gems. Its buttons carry plain names so scripts can press them.
 /// </summary>
 public sealed class DevBuildBar : RectNode
 {
     public const Key TOGGLE_KEY = Key.F2;
+    /// <summary>Starts the whole game again (the restart button of the settings, until it exists).</summary>
+    public const Key RESTART_KEY = Key.F5;
     public const double COIN_GIFT = 5000, GEM_GIFT = 2000;
 
     public static readonly RoomType[] Offered =
@@ -38,7 +40,7 @@ public sealed class DevBuildBar : RectNode
         for (int i = 0; i < Offered.Length; i++)
         {
             var type = Offered[i];
-            var b = UiParts.PillButton(bar, kit, "build." + type, type.MenuLabel(), StandInPaint.WallColour(type).Darker(0.1f),
+            var b = UiParts.PillButton(bar, kit, "build." + type, type.MenuLabel(), ButtonColour(type),
                 new Vector2(0f, 1f), new Vector2(40 + i * 184, -24), new Vector2(176, 64), 24);
             b.Clicked += () => Build(type);
         }
@@ -61,6 +63,20 @@ public sealed class DevBuildBar : RectNode
 
     public bool Shown => bar.ActiveSelf;
 
+    private static Colour ButtonColour(RoomType type) => Colour.FromHex(type switch
+    {
+        RoomType.WarriorRoom => "#8C98A8",
+        RoomType.ArcherRoom => "#6AAE5A",
+        RoomType.ClericRoom => "#D9B44A",
+        RoomType.MageRoom => "#3F6FD8",
+        RoomType.RogueRoom => "#6B4C9A",
+        RoomType.LivingQuarters => "#D9A75E",
+        RoomType.ConstructorRoom => "#B08A5A",
+        RoomType.TrainingRoom => "#4EA89A",
+        RoomType.CoinGenerator => "#5E5044",
+        _ => "#5A6390",
+    });
+
     public void Toggle() => bar.SetActive(!bar.ActiveSelf);
 
     protected override void OnCreated()
@@ -74,6 +90,8 @@ public sealed class DevBuildBar : RectNode
     protected override void OnUpdate(float dt)
     {
         if (Stage!.Input.WasPressed(TOGGLE_KEY)) Toggle();
+        // after this frame's updates, so the scene is not replaced under its own feet
+        if (Stage.Input.WasPressed(RESTART_KEY)) Stage.Scheduler.DelayFrames(1, () => SceneLoader.instance?.Restart());
         if (!bar.ActiveSelf || BaseManager.instance is not { } manager) return;
         confirmButton.SetActive(manager.confirmBarShown);
         confirmButton.Interactable = manager.ConfirmUsable;

@@ -71,5 +71,5 @@ public sealed class LockedRoomVisual : Node
     public override bool Draws => true;
 
     public override void Draw(DrawContext ctx, in Spirehold.Engine.Drawing.Affine toScreen, float alpha) =>
-        CastleArt.Current?.DrawLockedClutter(ctx, toScreen, this, alpha);
+        CastleDrawer.Current?.DrawLockedClutter(ctx, toScreen, this, alpha);
 }

@@ -52,7 +52,7 @@ public partial class Room : Node
 
     public Room(string name = "Room") : base(name)
     {
-        button = Add(new Collider2D("button") { Size = new Vector2(CastleGeometry.SPOT_WIDTH - 0.2f, CastleGeometry.ROOM_HEIGHT), Offset = new Vector2(0, (CastleGeometry.ROOM_ABOVE - CastleGeometry.ROOM_BELOW) / 2) });
+        button = Add(new Collider2D("button") { Size = new Vector2(CastleGeometry.SPOT_WIDTH - 0.2f, CastleGeometry.ROOM_HEIGHT), Offset = new Vector2(0, CastleGeometry.ROOM_HEIGHT / 2 - CastleGeometry.ROOM_BELOW) });
         Layer = CastleLayers.Rooms;
     }
 
@@ -273,7 +273,7 @@ public partial class Room : Node
 
     public override bool Draws => true;
 
-    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) => CastleArt.Current?.DrawRoom(ctx, toScreen, this, alpha);
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) => CastleDrawer.Current?.DrawRoom(ctx, toScreen, this, alpha);
 
     // ---- accessors ------------------------------------------------------------------------------
 

@@ -4,7 +4,7 @@ using Spirehold.Engine.Tweens;
 namespace Spirehold.Game.Art.Figures;
 
 /// <summary>The tutorial wizard, the reward chest and the loading-screen troupe.</summary>
-internal static class SpecialFigures
+internal static class StoryFigures
 {
     public static FigureDefinition Wizard()
     {

@@ -1,0 +1,101 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Spirehold.Engine.Hosting;
+using Spirehold.Engine.Scene;
+using Spirehold.Engine.Services;
+using Spirehold.Engine.Storage;
+using Spirehold.Game.App;
+using Spirehold.Game.Castle;
+using Spirehold.Game.Player;
+
+namespace Spirehold.Bench;
+
+/// <summary>
+/// One frame of the castle scene with 20 floors of busy rooms (hero rooms counting down, a coin
+/// generator filling, living quarters and construction rooms), the record's per-frame update included,
+/// the camera at its widest zoom over the middle floors. The window variant needs a display (xvfb-run).
+/// Target on the window host: under 8 ms a frame.
+/// </summary>
+public class CastleFrameBenchmarks
+{
+    private Stage? stage;
+    private SaveLoadManager? save;
+
+    [Params(false, true)]
+    public bool Window { get; set; }
+
+    public static PlayerData BusyCastle(int floors)
+    {
+        var map = new MapTemplate { levelCount = 200 };
+        var p = PlayerData.CreateNewPlayer(map, DateTime.Now);
+        p.baseData = new BaseData();
+        for (int f = 2; f < floors; f++) p.baseData.AddNewFloor();
+        RoomType[] kinds = [RoomType.WarriorRoom, RoomType.ArcherRoom, RoomType.MageRoom, RoomType.ClericRoom, RoomType.LivingQuarters, RoomType.ConstructorRoom, RoomType.RogueRoom, RoomType.TrainingRoom];
+        var stamp = Spirehold.Engine.Time.TimestampText.Format(DateTime.Now);
+        for (int i = 0; i < p.baseData.rooms.Count; i++)
+        {
+            if (p.baseData.rooms[i].isLocked && i % 3 != 0) continue;
+            var type = i == 5 ? RoomType.CoinGenerator : kinds[i % kinds.Length];
+            p.baseData.rooms[i] = new RoomData { id = i + 1, roomType = type, level = 1 + i % 9, lastActivationTime = stamp, lastClaimTime = stamp, heroInTrainingIndex = -1 };
+        }
+        p.lastRoomId = p.baseData.rooms.Count;
+        return p;
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(SaveLoadManager.PLAYER_DATA_KEY, Spirehold.Engine.Json.RecordJson.Serialize(BusyCastle(20)));
+        save = new SaveLoadManager(store, Spirehold.Game.App.ResourceText.From(Platform.Resources));
+        save.LoadPlayerData();
+        stage = Window
+            ? WindowHost.Open(new HostOptions { TargetFps = 0 }, out var error) ?? throw new InvalidOperationException($"{error} The window benchmark needs a display (xvfb-run).")
+            : HeadlessHost.CreateStage();
+        GameScenes.Register(stage);
+        stage.Scenes.LoadNow(SceneLoader.BASE_SCENE);
+        CastleVisuals.instance!.Initialize();
+        while (!CastleVisuals.instance.initialized) stage.Frame(1 / 60f);
+        Base.instance!.Initialize();
+        while (!Base.instance.initialized) stage.Frame(1 / 60f);
+        var camera = CameraMovementManager.instance!;
+        camera.Size = camera.maxCameraSize;
+        camera.CameraPosition = new Vector2(0, 10 * CastleGeometry.FLOOR_PITCH);
+        for (int i = 0; i < 30; i++) Frame();
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        save!.playerData.Update();
+        stage!.Frame(1 / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (stage is null) return;
+        GameScenes.TearDown(stage);
+        if (Window) WindowHost.Close(stage);
+    }
+}
+
+/// <summary>
+/// From nothing to the first frame of the loading screen on the window host: the window, the loader
+/// and its loading screen with the troupe, one frame drawn. Needs a display (xvfb-run). Target: under 1 s.
+/// </summary>
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
+public class StartupBenchmarks
+{
+    [Benchmark]
+    public void FirstLoadingFrame()
+    {
+        var stage = WindowHost.Open(new HostOptions(), out var error) ?? throw new InvalidOperationException($"{error} The start-up benchmark needs a display (xvfb-run).");
+        GameScenes.Start(stage);
+        stage.Frame(1 / 60f);
+        if (SceneLoader.instance?.loadingScreen.ActiveInHierarchy != true) throw new InvalidOperationException("The first frame shows no loading screen.");
+        GameScenes.TearDown(stage);
+        WindowHost.Close(stage);
+    }
+}
