@@ -9,10 +9,10 @@ public static class EngineRun
     public static int Run(GameOptions o, TextWriter output, TextWriter error)
     {
         var host = o.ToHostOptions(output, error);
-        return WindowHost.RunOn(host, stage =>
+        return ExitCodes.FromHost(WindowHost.RunOn(host, stage =>
         {
             GalleryScene.Register(stage);
             stage.Scenes.LoadNow(GalleryScene.Name);
-        });
+        }));
     }
 }

@@ -16,4 +16,14 @@ public static class ExitCodes
     public const int NoDisplay = 5;
     /// <summary>An automation script's check failed.</summary>
     public const int ScriptFailed = 6;
+
+    /// <summary>The game's code for what a host run returned, so every run mode reports the same codes.</summary>
+    public static int FromHost(int hostCode) => hostCode switch
+    {
+        Engine.Hosting.ExitCodes.Ok => Success,
+        Engine.Hosting.ExitCodes.CheckFailed => ScriptFailed,
+        Engine.Hosting.ExitCodes.BadInput => BadInput,
+        Engine.Hosting.ExitCodes.NoDisplay => NoDisplay,
+        _ => hostCode,
+    };
 }

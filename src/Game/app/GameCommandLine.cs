@@ -26,7 +26,7 @@ public static class GameCommandLine
 
     public static readonly Option<FileInfo?> Script = new("--script")
     {
-        Description = "Play an automation script (taps, waits, checks, screenshots); a failed check exits with 1",
+        Description = "Play an automation script (taps, waits, checks, screenshots); a failed check exits with 6",
         HelpName = "FILE",
     };
 

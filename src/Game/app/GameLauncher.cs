@@ -44,14 +44,7 @@ public static class GameLauncher
                 GameScenes.Start(stage);
             });
             if (running is not null) GameScenes.TearDown(running);
-            return code switch
-            {
-                Engine.Hosting.ExitCodes.Ok => ExitCodes.Success,
-                Engine.Hosting.ExitCodes.CheckFailed => ExitCodes.ScriptFailed,
-                Engine.Hosting.ExitCodes.BadInput => ExitCodes.BadInput,
-                Engine.Hosting.ExitCodes.NoDisplay => ExitCodes.NoDisplay,
-                _ => code,
-            };
+            return ExitCodes.FromHost(code);
         }
     }
 }

@@ -71,7 +71,7 @@ public class EngineOptionsTests
         try
         {
             var (code, _, error) = Run("--headless", "--gallery", "--script", script);
-            Assert.Equal(1, code);
+            Assert.Equal(ExitCodes.ScriptFailed, code); // the same code as a failed check in the game
             Assert.Contains("\"clickCount\" shows \"Clicks: 0\", expected \"Clicks: 9\"", error);
         }
         finally
