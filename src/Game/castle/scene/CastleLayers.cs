@@ -1,8 +1,9 @@
 namespace Spirehold.Game.Castle;
 
 /// <summary>
-/// Drawing layers of the castle scene, back to front. All below zero: the stage's sort key keeps the
-/// layer in its top 16 bits, where layers from 0 up read as negative numbers and sort behind the rest.
+/// Drawing layers of the castle scene, back to front (the collider probe takes the same order, so a room
+/// is hit before the wall behind it). They sit below the default layer, leaving 0 and up to whatever is
+/// put over the castle.
 /// </summary>
 public static class CastleLayers
 {
