@@ -105,11 +105,23 @@ public sealed class CastleDrawer
         if (room.emptyRoom)
         {
             p.Sprite(empty, m, RoomRect, white);
-            DrawHighlight(p, m, room.highlightAlpha * alpha);
             return;
         }
         int type = (int)room.GetRoomType();
         if (type >= 0 && type < roomWalls.Length) p.Sprite(roomWalls[type], m, RoomRect, white);
+    }
+
+    /// <summary>What a room shows over its walls (and over the reveals of its opening): plates, badge, banners, marks.</summary>
+    public void DrawRoomInfo(DrawContext ctx, in Affine m, Room room, float alpha)
+    {
+        if (room.isLocked || !OnScreen(ctx, m, RoomRect)) return;
+        var p = ctx.Painter;
+        var white = Colour.White.WithAlpha(alpha);
+        if (room.emptyRoom)
+        {
+            DrawHighlight(p, m, room.highlightAlpha * alpha);
+            return;
+        }
         // the name plate
         var label = room.GetRoomType().MenuLabel();
         float plateWidth = MathF.Max(1.6f, 0.19f * label.Length + 0.4f);
