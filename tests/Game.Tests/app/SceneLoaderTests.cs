@@ -68,6 +68,29 @@ public sealed class SceneLoaderTests : IDisposable
         return frames;
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    [InlineData(3f)]
+    public void TheLoadingTroupeRunsNineLoopingTracksAtAFifthOfTheirSpeedWhateverTheGameSpeed(float gameTimeScale)
+    {
+        var troupe = Loader.loadingScreen.troupe;
+        Step();
+        stage.Clock.TimeScale = gameTimeScale;
+        var start = Enumerable.Range(0, 9).Select(i => troupe.State.GetCurrent(i)!.TrackTime).ToArray();
+        Step(6);
+        Assert.True(Loader.loadingScreen.ActiveInHierarchy);
+        Assert.Equal(0.2f, troupe.State.TimeScale);
+        for (int i = 0; i < SceneLoader.TroupeTracks.Length; i++)
+        {
+            var entry = troupe.State.GetCurrent(i);
+            Assert.NotNull(entry);
+            Assert.Equal((SceneLoader.TroupeTracks[i], true), (entry.Animation.Name, entry.Loop));
+            Assert.Equal(6 / 60f * 0.2f, entry.TrackTime - start[i], 4);
+        }
+        Assert.Null(troupe.State.GetCurrent(9));
+    }
+
     [Fact]
     public void TheFirstStartLoadsThePlayerAndFliesIntoTheCastleBehindTheLoadingScreen()
     {

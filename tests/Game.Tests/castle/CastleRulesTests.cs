@@ -175,4 +175,51 @@ public class CastleRulesTests
         Assert.Equal(-2, corners[0].X);
         Assert.All(corners.ToArray(), c => Assert.Equal(-0.001f, c.Z));
     }
+
+    // A floor at the origin: its first opening spans x -14.6 to -8.6, the castle's sides stand at -15.05 and
+    // 15.05, the shaft's edges at -1.7 and 1.7, and the openings' tops at 2.02.
+    [Theory]
+    [InlineData("reveal0Left", 0, 0, true)]
+    [InlineData("reveal0Left", -16, 0, false)]
+    [InlineData("reveal0Right", 0, 0, false)]
+    [InlineData("reveal0Right", -12, 0, true)]
+    [InlineData("reveal3Right", 0, 0, true)]
+    [InlineData("shaftRevealLeft", 3, 0, true)]
+    [InlineData("shaftRevealLeft", -3, 0, false)]
+    [InlineData("shaftRevealRight", -3, 0, true)]
+    [InlineData("outerSideLeft", 0, 0, false)]
+    [InlineData("outerSideLeft", -17, 0, true)]
+    [InlineData("outerSideRight", 17, 0, true)]
+    [InlineData("outerSideRight", -17, 0, false)]
+    [InlineData("reveal0Ceiling", 0, 0, false)]
+    [InlineData("reveal0Ceiling", 0, -14, true)]
+    public void AFloorShowsOnlyTheRevealsAndSidesTheCameraCouldSee(string quad, float cameraX, float cameraY, bool shows)
+    {
+        var floor = new CastleFloor();
+        var face = floor.Find<CustomSpriteRenderer>(quad);
+        Assert.NotNull(face);
+        face.UpdateVertices(new Vector2(cameraX, cameraY));
+        Assert.Equal(shows, face.FacesCamera);
+        // a face that shows lies on the camera's side of its near edge
+        if (shows && face.mode == CustomSpriteRenderer.Mode.HorizontalWall)
+        {
+            float far = face.bottomLeftDepth > 0 ? face.finalVertices[0].X : face.finalVertices[1].X;
+            Assert.Equal(MathF.Sign(cameraX - face.Position.X), MathF.Sign(far));
+        }
+    }
+
+    [Fact]
+    public void RevealsLeanFurtherTheFurtherTheCameraIs()
+    {
+        var floor = new CastleFloor();
+        var reveal = floor.Find<CustomSpriteRenderer>("reveal0Left")!;
+        float Width(float cameraX)
+        {
+            reveal.UpdateVertices(new Vector2(cameraX, 0));
+            return reveal.finalVertices[1].X - reveal.finalVertices[0].X;
+        }
+        Assert.Equal(0, Width(reveal.Position.X), 4);
+        Assert.True(Width(0) > 0.3f && Width(0) < 0.8f, $"reveal {Width(0)} units wide with the camera 14.6 units away");
+        Assert.True(Width(10) > Width(0));
+    }
 }

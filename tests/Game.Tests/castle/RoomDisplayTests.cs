@@ -136,4 +136,33 @@ public class RoomDisplayTests
             Assert.All(v.bricks, b => Assert.Equal(1.5f, MathF.Abs(b.scaleX)));
         }
     }
+
+    // Where the flags stand in the roof's picture, in units from its bottom centre: the peak's pole top and
+    // flag tip, and those of the two towers.
+    public static readonly Vector2[] RoofFlags = [new(0, 7.63f), new(1.17f, 7.3f), new(-14.88f, 7.1f), new(-14.05f, 6.83f), new(14.88f, 7.1f), new(15.72f, 6.83f)];
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1440)]
+    public void TheCastlesPanelsLeaveTheRoofAndItsFlagsInSightAfterTheOpeningFlight(int width, int height)
+    {
+        using var s = new CastleScene(width: width, height: height);
+        s.Camera.CameraPosition = new Vector2(0, 4);
+        s.Camera.Size = s.Camera.maxCameraSize;
+        s.Step();
+        var view = s.Stage.MainCamera;
+        float roofBottom = s.Castle.ceilingTransform.Position.Y + CastleDrawer.ROOF_DROP;
+        foreach (var name in new[] { "constructionPanel", "mapButton", "coinPill", "gemPill", "heroPill" })
+        {
+            var hud = s.Stage.SceneRoot.Find<Spirehold.Engine.UI.RectNode>(name);
+            Assert.NotNull(hud);
+            var rect = hud.ScreenRect;
+            foreach (var flag in RoofFlags)
+            {
+                var at = view.WorldToScreen(new Vector2(flag.X, roofBottom + flag.Y));
+                Assert.True(at.Y > 0 && !rect.Contains(at), $"{name} at {rect} hides the roof's flag point {flag} (on screen at {at})");
+            }
+        }
+    }
 }

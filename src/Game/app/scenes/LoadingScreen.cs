@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Figures;
 using Spirehold.Engine.Scene;
@@ -12,18 +13,20 @@ namespace Spirehold.Game.App;
 public sealed class LoadingScreen : RectNode
 {
     public readonly Image loadingFill;
-    public readonly FigureImage troupe;
+    public readonly TroupeFigure troupe;
     public readonly Label caption;
 
-    public LoadingScreen() : base("loadingScreen")
+    public LoadingScreen(IRenderer renderer) : base("loadingScreen")
     {
         Stretch();
         RaycastTarget = true;
         Add(new GradientImage("loadingBackground", Colour.FromHex("#474F7A"), Colour.FromHex("#2F3557"))).Stretch();
         var title = Add(new TitleLogo());
         title.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(900, 260));
-        troupe = Add(new FigureImage("troupe", "Troupe") { Scale = 1.35f });
-        troupe.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(1000, 260));
+        var stageFloor = Add(new RectNode("troupeFloor"));
+        stageFloor.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -268), new Vector2(1000, 0));
+        troupe = stageFloor.Add(new TroupeFigure(renderer));
+        troupe.Figure.Scale = 1.35f;
         var track = Add(new Image("loadingTrack") { Colour = Colour.FromHex("#1F2440"), RaycastTarget = false });
         track.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(760, 40));
         loadingFill = track.Add(new Image("loadingFill") { Colour = Colour.FromHex("#FFC83D"), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false });
@@ -40,7 +43,6 @@ public sealed class LoadingScreen : RectNode
     public void StartTroupe(IReadOnlyList<string> tracks, float timeScale)
     {
         var state = troupe.State;
-        if (state is null) return;
         for (int i = 0; i < tracks.Count; i++) state.SetAnimation(i, tracks[i], true);
         state.TimeScale = timeScale;
     }
@@ -71,46 +73,28 @@ public sealed class TitleLogo : RectNode
     }
 }
 
-/// <summary>A jointed figure on a canvas, animated on the unscaled clock; its pictures are baked on first show.</summary>
-public sealed class FigureImage : RectNode
+/// <summary>
+/// The loading troupe: one figure with a runner on each of its tracks, on the unscaled clock so a game
+/// slowed down or sped up never changes how the loading screen runs. Its pictures are painted once per
+/// renderer (a restart reuses them).
+/// </summary>
+public sealed class TroupeFigure : FigureNode
 {
-    private readonly string figureName;
-    private FigureSpriteSet? sprites;
-    private SpriteAtlas? atlas;
+    private static readonly ConditionalWeakTable<IRenderer, FigureSpriteSet> Painted = [];
 
-    public FigureImage(string name, string figureName) : base(name)
+    public TroupeFigure(IRenderer renderer) : base("troupe", SpritesFor(renderer)) { }
+
+    public static FigureSpriteSet SpritesFor(IRenderer renderer)
     {
-        this.figureName = figureName;
-        var model = FigureCatalog.Model(figureName);
-        Figure = new Figure(model);
-        State = new AnimationState(model);
+        lock (Painted)
+            return Painted.GetValue(renderer, r =>
+            {
+                var builder = new AtlasBuilder(2048);
+                var sprites = FigureSpriteSet.Add(builder, FigureCatalog.Model("Troupe"));
+                sprites.Resolve(builder.Build(r));
+                return sprites;
+            });
     }
 
-    public Figure Figure { get; }
-    public AnimationState? State { get; }
-    public float Scale { get; set; } = 1f;
-
-    protected override void OnUpdate(float dt)
-    {
-        if (State is null) return;
-        State.Update(Stage!.Clock.UnscaledDeltaTime);
-        State.Apply(Figure);
-    }
-
-    public override bool Draws => true;
-
-    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
-    {
-        if (sprites is null)
-        {
-            var builder = new AtlasBuilder(2048);
-            sprites = FigureSpriteSet.Add(builder, Figure.Model);
-            atlas = builder.Build(ctx.Renderer);
-            sprites.Resolve(atlas);
-        }
-        Figure.Scale = Scale;
-        Figure.Position = new Vector2(0, Rect.Y + 20);
-        Figure.Tint = Colour.White.WithAlpha(alpha);
-        sprites.Draw(ctx.Renderer, Figure, toScreen);
-    }
+    protected override void OnUpdate(float dt) => base.OnUpdate(Stage?.Clock.UnscaledDeltaTime ?? dt);
 }

@@ -69,7 +69,7 @@ public sealed class SceneLoader : Node
         transitionMat.SetFloat("_Size", 0f);
         transitionImage = canvas.Add(new Image("transition") { RaycastTarget = false, Material = transitionMat });
         transitionImage.Stretch();
-        loadingScreen = canvas.Add(new LoadingScreen());
+        loadingScreen = canvas.Add(new LoadingScreen(renderer));
         inputBlocker = canvas.Add(new InputBlocker());
         inputBlocker.SetActive(false);
     }

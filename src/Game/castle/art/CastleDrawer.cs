@@ -80,7 +80,7 @@ public sealed class CastleDrawer
         return layout;
     }
 
-    /// <summary>A centred text; outlined only when asked (an outline draws every letter eight more times).</summary>
+    /// <summary>A centred text; outlined when asked (an outline draws every letter eight more times).</summary>
     private void Text(DrawContext ctx, in Affine m, string text, Vector2 centre, float size, Colour colour, Colour? outline = null)
     {
         if (text.Length == 0) return;
@@ -105,18 +105,30 @@ public sealed class CastleDrawer
         if (room.emptyRoom)
         {
             p.Sprite(empty, m, RoomRect, white);
-            DrawHighlight(p, m, room.highlightAlpha * alpha);
             return;
         }
         int type = (int)room.GetRoomType();
         if (type >= 0 && type < roomWalls.Length) p.Sprite(roomWalls[type], m, RoomRect, white);
-        // the name plate
+    }
+
+    /// <summary>What a room shows over its walls (and over the reveals of its opening): plates, badge, banners, marks.</summary>
+    public void DrawRoomInfo(DrawContext ctx, in Affine m, Room room, float alpha)
+    {
+        if (room.isLocked || !OnScreen(ctx, m, RoomRect)) return;
+        var p = ctx.Painter;
+        var white = Colour.White.WithAlpha(alpha);
+        if (room.emptyRoom)
+        {
+            DrawHighlight(p, m, room.highlightAlpha * alpha);
+            return;
+        }
+        // the name plate, bottom left beside the time line (or in the middle when there is none)
         var label = room.GetRoomType().MenuLabel();
-        float plateWidth = MathF.Max(1.6f, 0.19f * label.Length + 0.4f);
-        float plateX = room.showTime ? -2.85f : -plateWidth / 2;
-        Plate(p, m, new Rect(plateX, -1.5f, plateWidth, 0.42f), 0.18f, Panel.WithAlpha(0.85f * alpha));
-        Text(ctx, m, label, new Vector2(plateX + plateWidth / 2, -1.29f), 0.25f, white);
-        if (room.showTime) DrawTimeLine(ctx, m, room, alpha);
+        float plateWidth = MathF.Max(1.3f, Layout(ctx.Font, label, NAME_SIZE).Width + 0.3f);
+        float plateX = room.showTime ? RoomRect.X + INSET : -plateWidth / 2;
+        Plate(p, m, new Rect(plateX, LINE_BOTTOM, plateWidth, 0.46f), 0.18f, Panel.WithAlpha(0.85f * alpha));
+        Text(ctx, m, label, new Vector2(plateX + plateWidth / 2, LINE_BOTTOM + 0.23f), NAME_SIZE, white);
+        if (room.showTime) DrawTimeLine(ctx, m, room, plateX + plateWidth + 0.08f, alpha);
         if (room.showBadge) DrawBadge(ctx, m, room, alpha);
         if (room.TrainingBannerShown && room.trainingText.Length > 0)
         {
@@ -144,22 +156,36 @@ public sealed class CastleDrawer
             PlateOutline(p, m, new Rect(RoomRect.X + 0.04f * i, RoomRect.Y + 0.04f * i, RoomRect.W - 0.08f * i, RoomRect.H - 0.08f * i), 0.25f, Highlight.WithAlpha(a));
     }
 
-    private void DrawTimeLine(DrawContext ctx, in Affine m, Room room, float alpha)
+    private const float INSET = 0.14f, LINE_BOTTOM = -1.52f, NAME_SIZE = 0.26f, TIME_SIZE = 0.46f;
+    private static readonly Colour Track = Colour.FromHex("#1F2440");
+
+    /// <summary>
+    /// The time line: a dark plate from <paramref name="left"/> to the room's right edge with the text large and
+    /// outlined on it, and the progress as a slim bar along the plate's foot, so no text ever sits on the bar.
+    /// </summary>
+    private void DrawTimeLine(DrawContext ctx, in Affine m, Room room, float left, float alpha)
     {
         var p = ctx.Painter;
-        var bar = new Rect(-0.55f, -1.52f, 3.4f, 0.48f);
-        Plate(p, m, bar, 0.22f, Panel.WithAlpha(0.95f * alpha));
+        var plate = new Rect(left, LINE_BOTTOM, RoomRect.XMax - INSET - left, room.showProgress ? 0.76f : 0.62f);
+        Plate(p, m, plate, 0.22f, Panel.WithAlpha(0.95f * alpha));
+        PlateOutline(p, m, plate, 0.22f, PanelBorder.WithAlpha(alpha));
+        float textBottom = plate.Y;
         if (room.showProgress)
         {
-            float fill = Math.Clamp(room.progressFill, 0, 1);
-            float w = (bar.W - 0.12f) * fill;
-            if (w > 0.34f) Plate(p, m, new Rect(bar.X + 0.06f, bar.Y + 0.06f, w, bar.H - 0.12f), 0.17f, Progress.WithAlpha(0.9f * alpha));
+            var track = new Rect(plate.X + 0.12f, plate.Y + 0.09f, plate.W - 0.24f, 0.15f);
+            Plate(p, m, track, 0.075f, Track.WithAlpha(alpha));
+            float w = track.W * Math.Clamp(room.progressFill, 0, 1);
+            if (w > 0.15f) Plate(p, m, new Rect(track.X, track.Y, w, track.H), 0.075f, Progress.WithAlpha(alpha));
+            textBottom = track.YMax;
         }
-        PlateOutline(p, m, bar, 0.22f, PanelBorder.WithAlpha(alpha));
+        if (room.timeText.Length == 0) return;
+        // long texts ("Available for Training") shrink to the plate; the numbers stay at full size
+        float size = TIME_SIZE;
+        float width = Layout(ctx.Font, room.timeText, size).Width;
+        if (width > plate.W - 0.24f) size *= (plate.W - 0.24f) / width;
         var colour = room.timeColour.WithAlpha(alpha);
-        // the dark red of a stopped room needs a light edge on the dark bar; the other colours read as they are
-        Colour? outline = room.timeColour == Room.StoppedText ? StoppedEdge : null;
-        Text(ctx, m, room.timeText, new Vector2(0, bar.Y + bar.H / 2), 0.3f, colour, outline);
+        var outline = (room.timeColour == Room.StoppedText ? StoppedEdge : Outline).WithAlpha(alpha);
+        Text(ctx, m, room.timeText, new Vector2(plate.X + plate.W / 2, (textBottom + plate.YMax) / 2), size, colour, outline);
     }
 
     private void DrawBadge(DrawContext ctx, in Affine m, Room room, float alpha)

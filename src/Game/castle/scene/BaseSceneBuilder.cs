@@ -64,9 +64,10 @@ public static class BaseSceneBuilder
         root.Add(new CustomCanvasScaler(ui));
         manager.uiCanvasGroup = ui;
         var construction = ui.Add(new Construction(stage.Kit));
-        construction.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(520, 140), new Vector2(0.5f, 1f));
+        // right of the middle, clear of the roof's peak and its flag, left of the map button
+        construction.Place(new Vector2(0.5f, 1f), new Vector2(350, -14), new Vector2(460, 120), new Vector2(0.5f, 1f));
         var map = UiParts.PillButton(ui, new SceneChangeButton("mapButton", stage.Kit[UiKit.Pill], SceneState.Map), "MAP", Colour.FromHex("#4C9BFF"),
-            new Vector2(1f, 1f), new Vector2(-130, -60), new Vector2(220, 80), 38);
+            new Vector2(1f, 1f), new Vector2(-130, -14), new Vector2(210, 72), 38);
         _ = map;
         var hint = ui.Add(new Label("devHint", "F2: build bar", 24) { Colour = Colour.FromHex("#2F3557").WithAlpha(0.7f), HorizontalAlign = Spirehold.Engine.Text.HorizontalAlign.Right });
         hint.Place(new Vector2(1f, 0f), new Vector2(-24, 222), new Vector2(300, 30), new Vector2(1f, 0f));

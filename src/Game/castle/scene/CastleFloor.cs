@@ -19,6 +19,7 @@ public sealed class CastleFloor : Node
             spots[p].LocalPosition = new Vector2(CastleGeometry.SpotX(p), 0);
         }
         brickTransform = Add(new Node("brick"));
+        OpeningReveals.AddTo(this);
     }
 
     public override bool Draws => true;

@@ -26,19 +26,24 @@ public sealed class Construction : RectNode
     {
         var panel = Add(new Image("panelBack", kit[UiKit.Panel]) { Colour = Colour.FromHex("#2F3557").WithAlpha(0.92f), BorderScale = 0.5f, RaycastTarget = false });
         panel.Stretch();
-        caption = Add(new Label("constructionCaption", "NEXT FLOOR", 26) { Colour = Colour.FromHex("#FFC83D") });
-        caption.Place(new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(400, 34), new Vector2(0.5f, 1f));
-        progressText = Add(new Label("progressText", "", 36) { Outline = Colour.FromHex("#2B2A3A") });
-        progressText.Place(new Vector2(0.5f, 1f), new Vector2(-50, -44), new Vector2(300, 44), new Vector2(0.5f, 1f));
+        caption = Add(new Label("constructionCaption", "NEXT FLOOR", 26) { Colour = Colour.FromHex("#FFC83D"), Outline = Colour.FromHex("#2B2A3A") });
+        caption.Place(new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(400, 32), new Vector2(0.5f, 1f));
+        progressText = Add(new Label("progressText", "", 38) { Outline = Colour.FromHex("#2B2A3A") });
+        PlaceProgressText(running: true);
         progressText2Obj = Add(new RectNode("progressText2Obj"));
-        progressText2Obj.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(420, 36), new Vector2(0.5f, 0f));
-        progressText2 = progressText2Obj.Add(new Label("progressText2", "", 28) { Colour = Colour.FromHex("#FFE27A") });
+        progressText2Obj.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(440, 34), new Vector2(0.5f, 0f));
+        progressText2 = progressText2Obj.Add(new Label("progressText2", "", 28) { Colour = Colour.FromHex("#FFE27A"), Outline = Colour.FromHex("#2B2A3A") });
         progressText2.Stretch();
         progressText2Obj.SetActive(false);
         gemObject = Add(new Button("gemButton", kit[UiKit.Pill]) { Colour = Colour.FromHex("#36D1C4"), BorderScale = 0.5f });
-        gemObject.Place(new Vector2(1f, 0.5f), new Vector2(-14, -14), new Vector2(120, 54), new Vector2(1f, 0.5f));
-        gemPriceText = gemObject.Add(new Label("gemPriceText", "", 30) { Outline = Colour.FromHex("#2B2A3A") });
-        gemPriceText.Stretch();
+        gemObject.Place(new Vector2(1f, 0f), new Vector2(-14, 12), new Vector2(150, 58), new Vector2(1f, 0f));
+        if (CastleDrawer.Current is { } art && art.Atlas.TryGet("icon:gem", out var gem))
+        {
+            var icon = gemObject.Add(new Image("gemIcon", gem) { RaycastTarget = false });
+            icon.Place(new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(42, 42), new Vector2(0f, 0.5f));
+        }
+        gemPriceText = gemObject.Add(new Label("gemPriceText", "", 32) { Outline = Colour.FromHex("#2B2A3A") });
+        gemPriceText.Place(new Vector2(0f, 0.5f), new Vector2(54, 0), new Vector2(88, 50), new Vector2(0f, 0.5f));
         gemObject.Clicked += CompleteConstructionWithGem;
     }
 
@@ -53,6 +58,7 @@ public sealed class Construction : RectNode
             isStopped = true;
             progressText.Text = REQUIRES;
             progressText.FontSize = 28;
+            PlaceProgressText(running: false);
             progressText2.Text = "Level " + player.baseData.requiredMinConstructionRoomLevel.ToString(CultureInfo.InvariantCulture) + " Construction Room";
             progressText2Obj.SetActive(true);
             gemObject.SetActive(false);
@@ -66,10 +72,15 @@ public sealed class Construction : RectNode
         if (isStopped)
         {
             isStopped = false;
+            PlaceProgressText(running: true);
             progressText2Obj.SetActive(false);
             gemObject.SetActive(true);
         }
     }
+
+    /// <summary>The time sits left of the gem button; the two lines of a stopped construction are centred.</summary>
+    private void PlaceProgressText(bool running) =>
+        progressText.Place(new Vector2(0.5f, 1f), new Vector2(running ? -78 : 0, -42), new Vector2(running ? 280 : 440, 44), new Vector2(0.5f, 1f));
 
     /// <summary>One gem per started six seconds.</summary>
     public static int GemCost(TimeSpan remaining) => (int)MathF.Ceiling((float)remaining.TotalSeconds / 6f);

@@ -19,6 +19,10 @@ public sealed class CustomSpriteRenderer : Node
     public Mode mode = Mode.BackWall;
     public Colour color = Colour.White;
     public Colour? topColor;
+    /// <summary>Colour of the corners that have depth (the far edge of a reveal, shaded); null keeps the near colours.</summary>
+    public Colour? farColor;
+    /// <summary>Drawn only while its corners run counter-clockwise on screen: a wall seen from behind is hidden.</summary>
+    public bool oneSided;
     public float bottomLeftDepth, bottomRightDepth, topLeftDepth, topRightDepth;
     public Vector3 bottomLeftOffset, bottomRightOffset, topLeftOffset, topRightOffset;
     public float width = 1, height = 1;
@@ -76,22 +80,40 @@ public sealed class CustomSpriteRenderer : Node
         }
     }
 
-    public void UpdateVertices()
+    public void UpdateVertices() => UpdateVertices(Stage?.MainCamera.Position ?? Vector2.Zero);
+
+    public void UpdateVertices(Vector2 camera)
     {
-        var camera = Stage?.MainCamera.Position ?? Vector2.Zero;
         Corners(mode, width, height, [bottomLeftDepth, bottomRightDepth, topLeftDepth, topRightDepth],
             [bottomLeftOffset, bottomRightOffset, topLeftOffset, topRightOffset], camera, Position, LossyScale.X, sortingLayer == SortingLayer.Front, finalVertices);
     }
 
     public override bool Draws => true;
 
+    /// <summary>Twice the signed area of bottom-left, bottom-right, top-right, top-left: positive when they run counter-clockwise.</summary>
+    public static float Winding(ReadOnlySpan<Vector3> c)
+    {
+        static float Cross(Vector3 a, Vector3 b) => a.X * b.Y - a.Y * b.X;
+        return Cross(c[0], c[1]) + Cross(c[1], c[3]) + Cross(c[3], c[2]) + Cross(c[2], c[0]);
+    }
+
+    /// <summary>Whether the quad shows at all for the current corners (a one-sided wall turned away does not).</summary>
+    public bool FacesCamera => !oneSided || Winding(finalVertices) > 1e-5f;
+
     public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
     {
         UpdateVertices();
+        if (!FacesCamera) return;
+        static Vector2 V(Vector3 v) => new(v.X, v.Y);
+        var min = Vector2.Min(Vector2.Min(V(finalVertices[0]), V(finalVertices[1])), Vector2.Min(V(finalVertices[2]), V(finalVertices[3])));
+        var max = Vector2.Max(Vector2.Max(V(finalVertices[0]), V(finalVertices[1])), Vector2.Max(V(finalVertices[2]), V(finalVertices[3])));
+        if (!CastleDrawer.OnScreen(ctx, toScreen, Rect.FromMinMax(min, max))) return;
         Sprite? s = sprite is not null && CastleDrawer.Current is { } art ? art[sprite] : null;
         var bottom = color with { A = color.A * alpha };
         var top = (topColor ?? color) with { A = (topColor ?? color).A * alpha };
-        static Vector2 V(Vector3 v) => new(v.X, v.Y);
-        ctx.Painter.DynamicQuad(s, toScreen, V(finalVertices[0]), V(finalVertices[1]), V(finalVertices[3]), V(finalVertices[2]), bottom, bottom, top, top);
+        var far = farColor is { } f ? f with { A = f.A * alpha } : (Colour?)null;
+        Colour Shade(Colour near, float depth) => far is { } c && depth > 0 ? c : near;
+        ctx.Painter.DynamicQuad(s, toScreen, V(finalVertices[0]), V(finalVertices[1]), V(finalVertices[3]), V(finalVertices[2]),
+            Shade(bottom, bottomLeftDepth), Shade(bottom, bottomRightDepth), Shade(top, topRightDepth), Shade(top, topLeftDepth));
     }
 }
