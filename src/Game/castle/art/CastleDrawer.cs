@@ -184,7 +184,9 @@ public sealed class CastleDrawer
         float width = Layout(ctx.Font, room.timeText, size).Width;
         if (width > plate.W - 0.24f) size *= (plate.W - 0.24f) / width;
         var colour = room.timeColour.WithAlpha(alpha);
-        var outline = (room.timeColour == Room.StoppedText ? StoppedEdge : Outline).WithAlpha(alpha);
+        // the dark plate is the white and yellow texts' edge (an ink outline on it would cost eight more draws
+        // of every letter and show nothing); the dark red of a stopped room gets a light edge to stand on it
+        Colour? outline = room.timeColour == Room.StoppedText ? StoppedEdge.WithAlpha(alpha) : null;
         Text(ctx, m, room.timeText, new Vector2(plate.X + plate.W / 2, (textBottom + plate.YMax) / 2), size, colour, outline);
     }
 

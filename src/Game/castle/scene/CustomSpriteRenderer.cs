@@ -102,6 +102,8 @@ public sealed class CustomSpriteRenderer : Node
 
     public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
     {
+        // a quad far off screen is skipped before its corners are worked out (they lean by a unit or so at most)
+        if (!CastleDrawer.OnScreen(ctx, toScreen, new Rect(-width - 2, -height - 2, 2 * width + 4, 2 * height + 4))) return;
         UpdateVertices();
         if (!FacesCamera) return;
         static Vector2 V(Vector3 v) => new(v.X, v.Y);

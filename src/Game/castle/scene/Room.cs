@@ -54,7 +54,7 @@ public partial class Room : Node
     {
         button = Add(new Collider2D("button") { Size = new Vector2(CastleGeometry.SPOT_WIDTH - 0.2f, CastleGeometry.ROOM_HEIGHT), Offset = new Vector2(0, CastleGeometry.ROOM_HEIGHT / 2 - CastleGeometry.ROOM_BELOW) });
         Layer = CastleLayers.Rooms;
-        Add(new RoomInfoVisual(this));
+        Add(new RoomInfoVisual());
     }
 
     // ---- kinds ----------------------------------------------------------------------------------
@@ -290,18 +290,15 @@ public partial class Room : Node
     public void MergeAvailable(bool available) => mergeAvailable = available;
 }
 
-/// <summary>A room's plates, badge, banners and marks, drawn over the reveals of its opening.</summary>
+/// <summary>A room's plates, badge, banners and marks, drawn over the reveals of its opening (its parent's looks).</summary>
 public sealed class RoomInfoVisual : Node
 {
-    private readonly Room room;
-
-    public RoomInfoVisual(Room room) : base("info")
-    {
-        this.room = room;
-        Layer = CastleLayers.RoomInfo;
-    }
+    public RoomInfoVisual() : base("info") => Layer = CastleLayers.RoomInfo;
 
     public override bool Draws => true;
 
-    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) => CastleDrawer.Current?.DrawRoomInfo(ctx, toScreen, room, alpha);
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
+    {
+        if (Parent is Room room) CastleDrawer.Current?.DrawRoomInfo(ctx, toScreen, room, alpha);
+    }
 }
