@@ -129,6 +129,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         _clear = clear;
         _targetStack.Clear();
         _materials.Clear();
+        _quadsSinceFlush = 0;
         Raylib.BeginDrawing();
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToRl(clear));
@@ -201,16 +202,34 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         _openTexture = -1;
     }
 
+    // Software GL (llvmpipe) only starts rasterising what has been flushed, so a frame handed over whole at
+    // the swap leaves its threads idle while the quads are submitted. Handing it over in parts lets them
+    // draw the first part while the rest is still being built; on a hardware driver a flush is cheap.
+    private const int QuadsPerFlush = 1024;
+    private int _quadsSinceFlush;
+
+    private void CountTowardsFlush(int quads)
+    {
+        _quadsSinceFlush += quads;
+        if (_quadsSinceFlush < QuadsPerFlush) return;
+        _quadsSinceFlush = 0;
+        CloseBatch();
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Invoke();
+    }
+
     protected override void EmitQuad(Texture texture, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3)
     {
+        CountTowardsFlush(1);
         Open(texture.Id);
         Put(v0); Put(v1); Put(v2); Put(v3);
     }
 
     protected override void EmitTriangles(Texture texture, ReadOnlySpan<Vertex> vertices)
     {
-        Open(texture.Id);
         int n = vertices.Length - vertices.Length % 3;
+        CountTowardsFlush(n / 3);
+        Open(texture.Id);
         for (int i = 0; i < n; i += 3)
         {
             Put(vertices[i]); Put(vertices[i + 1]); Put(vertices[i + 2]); Put(vertices[i + 2]);
