@@ -6,7 +6,9 @@ using Spirehold.Engine.Scene;
 using Spirehold.Engine.Services;
 using Spirehold.Engine.Storage;
 using Spirehold.Game.App;
+using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Bench;

@@ -1,6 +1,10 @@
 using Spirehold.Engine.Hosting;
 using Spirehold.Engine.Storage;
 using Spirehold.Engine.Time;
+using Spirehold.Game.App.Scenes;
+using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Player;
 
 namespace Spirehold.Game.App;
 

@@ -1,6 +1,8 @@
 using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Player;
+namespace Spirehold.Game.Castle;
 
 // Castle growth: construction rooms yield progress, a full requirement adds a floor on top.
 public partial class BaseData

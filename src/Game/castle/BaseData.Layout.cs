@@ -1,6 +1,8 @@
 using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Player;
+namespace Spirehold.Game.Castle;
 
 // Placing rooms on spots and taking them off, with the capacity and growth bookkeeping each change needs.
 public partial class BaseData

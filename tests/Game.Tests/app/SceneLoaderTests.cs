@@ -5,7 +5,9 @@ using Spirehold.Engine.Services;
 using Spirehold.Engine.Storage;
 using Spirehold.Engine.Time;
 using Spirehold.Game.App;
+using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Tests.App;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Spirehold.Engine.Services;
 using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Tests.Castle;
 

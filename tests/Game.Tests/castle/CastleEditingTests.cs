@@ -1,5 +1,6 @@
 using Spirehold.Engine.Json;
 using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Tests.Castle;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Tests.Castle;
 

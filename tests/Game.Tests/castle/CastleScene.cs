@@ -4,7 +4,9 @@ using Spirehold.Engine.Scene;
 using Spirehold.Engine.Storage;
 using Spirehold.Engine.Time;
 using Spirehold.Game.App;
+using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Tests.Castle;
@@ -54,7 +56,7 @@ public sealed class CastleScene : IDisposable
 
     public PlayerData Player => Save.playerData;
     public CastleVisuals Castle => CastleVisuals.instance!;
-    public Base Base => Spirehold.Game.Castle.Base.instance!;
+    public Base Base => Spirehold.Game.Castle.Scene.Base.instance!;
     public BaseManager Manager => BaseManager.instance!;
     public CameraMovementManager Camera => CameraMovementManager.instance!;
     public Room RoomAt(int spot) => Base.spots[spot].room!;

@@ -3,6 +3,7 @@ using Spirehold.Engine.Storage;
 using Spirehold.Engine.Time;
 using Spirehold.Game.App;
 using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
 using Spirehold.Game.Player;
 using Spirehold.Game.Tests.App;
 

@@ -1,7 +1,9 @@
 using Spirehold.Engine.Scene;
 using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Player;
 
-namespace Spirehold.Game.App;
+namespace Spirehold.Game.App.Scenes;
 
 /// <summary>The game's three scenes, and the start of a run on a stage.</summary>
 public static class GameScenes

@@ -7,7 +7,7 @@ using Spirehold.Engine.Text;
 using Spirehold.Engine.UI;
 using Spirehold.Game.Art.Figures;
 
-namespace Spirehold.Game.App;
+namespace Spirehold.Game.App.Scenes;
 
 /// <summary>The loading screen: a dusk sky, the title, the troupe running across and the progress bar.</summary>
 public sealed class LoadingScreen : RectNode

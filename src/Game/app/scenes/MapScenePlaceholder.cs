@@ -3,7 +3,7 @@ using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.UI;
 
-namespace Spirehold.Game.App;
+namespace Spirehold.Game.App.Scenes;
 
 /// <summary>The map scene until the world map is built: a parchment card and the way home.</summary>
 public static class MapScenePlaceholder

@@ -1,7 +1,7 @@
 using Spirehold.Engine.Drawing;
 using Spirehold.Engine.UI;
 
-namespace Spirehold.Game.App;
+namespace Spirehold.Game.App.Scenes;
 
 /// <summary>A button that asks the loader for a scene, behind the transition.</summary>
 public sealed class SceneChangeButton : Button

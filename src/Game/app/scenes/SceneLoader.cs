@@ -9,9 +9,10 @@ using Spirehold.Engine.Tweens;
 using Spirehold.Engine.UI;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
 using Spirehold.Game.Player;
 
-namespace Spirehold.Game.App;
+namespace Spirehold.Game.App.Scenes;
 
 /// <summary>
 /// The one loader of the run: the start-up sequence, the moves between the castle and the map behind

@@ -1,4 +1,4 @@
-namespace Spirehold.Game.App;
+namespace Spirehold.Game.App.Scenes;
 
 /// <summary>Scene requests and the scene shown now.</summary>
 public enum SceneState

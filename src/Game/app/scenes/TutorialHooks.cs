@@ -1,4 +1,4 @@
-namespace Spirehold.Game.App;
+namespace Spirehold.Game.App.Scenes;
 
 /// <summary>
 /// The points where the scenes call the tutorial, the tips and the castle's screens. Until those are

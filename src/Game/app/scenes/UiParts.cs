@@ -2,7 +2,7 @@ using System.Numerics;
 using Spirehold.Engine.Drawing;
 using Spirehold.Engine.UI;
 
-namespace Spirehold.Game.App;
+namespace Spirehold.Game.App.Scenes;
 
 /// <summary>Small builders for the scenes' stock pieces: pill buttons with a label, panels.</summary>
 public static class UiParts

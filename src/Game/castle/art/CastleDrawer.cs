@@ -4,8 +4,10 @@ using Spirehold.Engine.Scene;
 using Spirehold.Engine.Text;
 using Spirehold.Engine.UI;
 using Spirehold.Game.Art;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Art;
 
 /// <summary>
 /// Draws the castle's scene objects from the game's art set: rooms with their badge, time line, progress

@@ -2,8 +2,10 @@ using System.Numerics;
 using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Randomness;
 using Spirehold.Engine.Scene;
+using Spirehold.Game.Castle.Art;
+using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>The sky behind everything: a gradient that deepens with height, always filling the view.</summary>
 public sealed class SkyBackdrop : Node

@@ -2,7 +2,7 @@ using System.Collections;
 using Spirehold.Engine.Scene;
 using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// The castle's spots in id order (4 x floor + position) and the room objects on them, built from the

@@ -1,10 +1,11 @@
 using Spirehold.Engine.Randomness;
-using Spirehold.Engine.Tweens;
 using Spirehold.Engine.Time;
+using Spirehold.Engine.Tweens;
 using Spirehold.Game.App;
+using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 // Building rooms: choosing a spot the player can see, gliding to the nearest floor with room when there
 // is none, and putting the new room with its fresh record on the spot.

@@ -3,9 +3,10 @@ using Spirehold.Engine.Randomness;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.Tweens;
 using Spirehold.Game.App;
+using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// The castle scene's entry point: the room catalog, the rooms and spots, and the editing state as an

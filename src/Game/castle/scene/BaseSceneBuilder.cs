@@ -5,9 +5,12 @@ using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.UI;
 using Spirehold.Game.App;
+using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Art;
+using Spirehold.Game.Castle.Art;
+using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// Builds the castle scene: sky, hills, clouds and trees, the castle with its two bottom floors, the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spirehold.Engine.Scene;
 using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// One spot of a floor. It always holds a room object once the scene is built (a real room, an empty

@@ -1,4 +1,4 @@
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>The castle camera's arithmetic: zoom range, horizontal half-span, rubber band and smoothing.</summary>
 public static class CameraMath

@@ -3,8 +3,10 @@ using Spirehold.Engine.Input;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.Services;
 using Spirehold.Game.App;
+using Spirehold.Game.App.Scenes;
+using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 // The camera's touch handling, once per frame: presses on rooms told apart into taps, holds and drags;
 // dragging with the rubber band, the fling, the spring back, and pinch or wheel zoom.

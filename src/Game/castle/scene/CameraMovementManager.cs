@@ -4,8 +4,10 @@ using Spirehold.Engine.Scene;
 using Spirehold.Engine.Services;
 using Spirehold.Engine.Tweens;
 using Spirehold.Game.App;
+using Spirehold.Game.App.Scenes;
+using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// The castle camera: drag with a rubber band past the edges and a fling on release, pinch or wheel

@@ -3,7 +3,7 @@ using Spirehold.Engine.Scene;
 using Spirehold.Engine.Tweens;
 using Spirehold.Engine.UI;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>Fits a canvas to the screen's shape: by height on 16:9 and wider screens, by width on narrower ones.</summary>
 public sealed class CustomCanvasScaler : Node

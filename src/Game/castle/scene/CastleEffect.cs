@@ -4,7 +4,7 @@ using Spirehold.Engine.Randomness;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.UI;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// A short burst in the castle: dust when a room lands, gold sparkles when a room delivers a hero, a

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Spirehold.Engine.Randomness;
 using Spirehold.Engine.Scene;
+using Spirehold.Game.Castle.Art;
+using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>One floor of the castle: four spots left to right and a loose brick for variety.</summary>
 public sealed class CastleFloor : Node

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// Where things stand in the castle world: floors 4.032 units apart with floor 0's spots at height 0,
@@ -10,8 +10,8 @@ namespace Spirehold.Game.Castle;
 public static class CastleGeometry
 {
     public const float FLOOR_PITCH = 4.032f;
-    public const float SPOT_WIDTH = Art.Drawings.CastleArt.RoomWidth;
-    public const float ROOM_HEIGHT = Art.Drawings.CastleArt.RoomHeight;
+    public const float SPOT_WIDTH = Game.Art.Drawings.CastleArt.RoomWidth;
+    public const float ROOM_HEIGHT = Game.Art.Drawings.CastleArt.RoomHeight;
     public const float ROOM_BELOW = 1.58f;
     public const float ROOM_ABOVE = 2.2f;
     /// <summary>The floor's drawing starts this far below its spots (its slab under the rooms).</summary>
@@ -31,13 +31,13 @@ public static class CastleGeometry
     public const float ABOVE_TOP_FLOOR = 18f;
 
     /// <summary>The elevator shaft in the middle of every floor.</summary>
-    public static float ELEVATOR_X => -Art.Drawings.CastleArt.FloorWidth / 2 + Art.Drawings.CastleArt.ShaftLeft + Art.Drawings.CastleArt.ShaftWidth / 2;
+    public static float ELEVATOR_X => -Game.Art.Drawings.CastleArt.FloorWidth / 2 + Game.Art.Drawings.CastleArt.ShaftLeft + Game.Art.Drawings.CastleArt.ShaftWidth / 2;
 
     public static float FloorHeight(int floor) => floor * FLOOR_PITCH;
 
     /// <summary>Spot position 0..3 of a floor, left to right, relative to the floor's centre.</summary>
     public static float SpotX(int position) =>
-        -Art.Drawings.CastleArt.FloorWidth / 2 + Art.Drawings.CastleArt.RoomLeft(position) + SPOT_WIDTH / 2;
+        -Game.Art.Drawings.CastleArt.FloorWidth / 2 + Game.Art.Drawings.CastleArt.RoomLeft(position) + SPOT_WIDTH / 2;
 
     public static Vector2 SpotPosition(int spotId) => new(SpotX(spotId % 4), FloorHeight(spotId / 4));
 

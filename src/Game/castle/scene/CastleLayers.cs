@@ -1,4 +1,4 @@
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// Drawing layers of the castle scene, back to front (room walls, then the reveals of the openings leaning with the camera, the

@@ -4,9 +4,10 @@ using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Randomness;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.Tweens;
+using Spirehold.Game.Castle.Art;
 using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// The castle's floors in the scene: the two bottom floors are part of the scene, the rest are built from

@@ -3,9 +3,10 @@ using System.Numerics;
 using Spirehold.Engine.Drawing;
 using Spirehold.Engine.UI;
 using Spirehold.Game.App;
+using Spirehold.Game.Castle.Art;
 using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// The construction panel: the time to the next floor and its price in gems, or which construction

@@ -2,9 +2,11 @@ using System.Numerics;
 using Spirehold.Engine.Drawing;
 using Spirehold.Engine.UI;
 using Spirehold.Game.App;
+using Spirehold.Game.App.Scenes;
+using Spirehold.Game.Castle.Art;
 using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>Coins, gems and heroes over capacity in the castle's top-left corner.</summary>
 public sealed class CurrencyBar : RectNode

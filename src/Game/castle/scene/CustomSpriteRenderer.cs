@@ -1,8 +1,10 @@
 using System.Numerics;
 using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Scene;
+using Spirehold.Game.Castle.Art;
+using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// A picture on a quad whose corners lean with the camera to fake depth: walls, floors and objects of the

@@ -3,9 +3,10 @@ using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Input;
 using Spirehold.Engine.UI;
 using Spirehold.Game.App;
+using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// A developer bar along the bottom of the castle, toggled with F2 (F5 restarts the game), until the castle's own screens

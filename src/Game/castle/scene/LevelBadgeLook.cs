@@ -1,4 +1,4 @@
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// What a room's level badge shows for a level: the tier (badge, text colours), the border set (tier / 2),

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Spirehold.Engine.Randomness;
 using Spirehold.Engine.Scene;
+using Spirehold.Game.Castle.Art;
+using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>The clutter of a locked spot, placed at random once: crates, cobwebs, a boarded window, a hole, loose bricks.</summary>
 public sealed class LockedRoomVisual : Node

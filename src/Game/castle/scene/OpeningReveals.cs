@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spirehold.Engine.Drawing;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// The depth of a floor: the stone reveals of its four room openings and of the elevator shaft, and the
@@ -30,9 +30,9 @@ public static class OpeningReveals
         }
         // the shaft's open part runs from the floor slab to the lintel
         const float shaftBottom = -CastleGeometry.ROOM_BELOW, shaftTop = 1.78f;
-        AddSides(floor, "shaftReveal", CastleGeometry.ELEVATOR_X, Art.Drawings.CastleArt.ShaftWidth, shaftTop - shaftBottom,
+        AddSides(floor, "shaftReveal", CastleGeometry.ELEVATOR_X, Game.Art.Drawings.CastleArt.ShaftWidth, shaftTop - shaftBottom,
             (shaftTop + shaftBottom) / 2, DEPTH, Near, Far, inward: true);
-        AddSides(floor, "outerSide", 0, Art.Drawings.CastleArt.FloorWidth, CastleGeometry.FLOOR_PITCH,
+        AddSides(floor, "outerSide", 0, Game.Art.Drawings.CastleArt.FloorWidth, CastleGeometry.FLOOR_PITCH,
             CastleGeometry.FLOOR_PITCH / 2 - CastleGeometry.FLOOR_BASE_BELOW, SIDE_DEPTH, SideNear, SideFar, inward: false);
     }
 

@@ -1,6 +1,6 @@
 using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 // Selling, opening a locked spot and leaving a spot: the room's side of editing the castle.
 public partial class Room

@@ -3,9 +3,10 @@ using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.Tweens;
 using Spirehold.Game.Battle;
+using Spirehold.Game.Castle.Art;
 using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// The scene object on one castle spot: a real room bound to its record, an empty spot or a locked spot.

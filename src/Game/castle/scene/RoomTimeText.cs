@@ -1,6 +1,6 @@
 using Spirehold.Game.App;
 
-namespace Spirehold.Game.Castle;
+namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>The texts and colours of a room's time line.</summary>
 public static class RoomTimeText

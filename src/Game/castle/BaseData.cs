@@ -1,7 +1,8 @@
 using System.Text.Json.Serialization;
-using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Player;
 
-namespace Spirehold.Game.Player;
+namespace Spirehold.Game.Castle;
 
 /// <summary>
 /// The castle in the save: floors of four spots, bottom floor first, one room record per spot.
