@@ -21,20 +21,20 @@ public partial class BaseData
             if (room != null && room.roomType == RoomType.ConstructorRoom)
                 sum = ConstructionRules.AddYield(sum, ConstructionRules.RoomYield(room.level, requiredMinConstructionRoomLevel));
         }
-        Player.constructionRoomYield = sum;
+        PlayerSaves.Player.constructionRoomYield = sum;
         return sum > 0;
     }
 
     /// <summary>Adds a floor when the progress reaches the requirement (at most one per call; the surplus carries over).</summary>
     public void CheckConstructionProgress()
     {
-        if (Player.constructionProgress >= nextFloorConstructionProgress) ConstructionComplete();
+        if (PlayerSaves.Player.constructionProgress >= nextFloorConstructionProgress) ConstructionComplete();
     }
 
     /// <summary>Adds the floor, pays its requirement out of the progress and raises the next requirement and room level.</summary>
     public void ConstructionComplete()
     {
-        var player = Player;
+        var player = PlayerSaves.Player;
         int paid = nextFloorConstructionProgress;
         AddNewFloor();
         player.constructionProgress -= paid;
@@ -42,7 +42,7 @@ public partial class BaseData
         requiredMinConstructionRoomLevel = ConstructionRules.RequiredRoomLevel(floorCount);
         ThrowConstructionCompleteEvent();
         CheckIfConstructionCanProgress();
-        SaveLoadManager.instance?.SavePlayerData();
+        PlayerSaves.Save();
     }
 
     /// <summary>Appends the four spots of a new floor on top; some are locked, the same ones for the same floor number.</summary>

@@ -7,8 +7,6 @@ namespace Spirehold.Game.Castle;
 // Placing rooms on spots and taking them off, with the capacity and growth bookkeeping each change needs.
 public partial class BaseData
 {
-    private static PlayerData Player =>
-        SaveLoadManager.instance?.playerData ?? throw new InvalidOperationException("No player record is loaded.");
 
     /// <summary>Clears the capacity of the living quarters; the catch-up adds their yields again.</summary>
     public void Initialize() => heroStorage = 0;
@@ -25,7 +23,7 @@ public partial class BaseData
     {
         if (rooms[slotId] != null) RemoveRoom(slotId, InputMode.None);
         rooms[slotId] = newRoom;
-        var player = Player;
+        var player = PlayerSaves.Player;
         if (newRoom.id > 0) player.roomDataDict[newRoom.id] = newRoom;
         if (mode != InputMode.Move && newRoom.roomType == RoomType.LivingQuarters)
         {
@@ -53,7 +51,7 @@ public partial class BaseData
             if (room.roomType == RoomType.TrainingRoom) room.GetHeroInTraining()?.EndTraining();
             else if (room.roomType == RoomType.LivingQuarters)
             {
-                var player = Player;
+                var player = PlayerSaves.Player;
                 int places = GetHeroStorageYield(room.level);
                 for (int i = 0; i < places; i++)
                 {

@@ -31,8 +31,6 @@ public partial class RoomData
         set => stopTime = stopStamp.Write(value);
     }
 
-    private static PlayerData Player =>
-        SaveLoadManager.instance?.playerData ?? throw new InvalidOperationException("No player record is loaded.");
 
     /// <summary>Production cycle of a room type at a level (zero for rooms without a hero cycle).</summary>
     public static TimeSpan GetActivationCooldown(RoomType type, int level) =>
@@ -47,7 +45,7 @@ public partial class RoomData
     /// room keeps what had run when it stopped.</summary>
     public TimeSpan GetRemainingTimeForActivation()
     {
-        var now = Player.currentTime;
+        var now = PlayerSaves.Player.currentTime;
         var last = LastActivation;
         return isStopped ? RealTime.Between(now, last) - RealTime.Between(now, StopTime) : RealTime.Between(now, last);
     }
@@ -60,7 +58,7 @@ public partial class RoomData
     }
 
     /// <summary>Per frame: a running hero room whose cycle is over delivers its hero.</summary>
-    public void Update() => Update(Player);
+    public void Update() => Update(PlayerSaves.Player);
 
     internal void Update(PlayerData player)
     {
@@ -71,7 +69,7 @@ public partial class RoomData
     }
 
     /// <summary>Starts the next cycle now; a hero room delivers a hero of its class and level.</summary>
-    public void Activate() => Activate(Player);
+    public void Activate() => Activate(PlayerSaves.Player);
 
     internal void Activate(PlayerData player)
     {
@@ -89,7 +87,7 @@ public partial class RoomData
     public void UpdateRoomActivation()
     {
         if (activationType != ActivationType.Hero) return;
-        var player = Player;
+        var player = PlayerSaves.Player;
         bool full = player.IsHeroStorageFull();
         var now = player.currentTime;
         if (isStopped && !full && !isPaused)
@@ -100,13 +98,13 @@ public partial class RoomData
             var stop = StopTime < last ? last : StopTime;
             LastActivation = RealTime.End(last, RealTime.Between(now, stop));
             isStopped = false;
-            SaveLoadManager.instance?.SavePlayerData();
+            PlayerSaves.Save();
         }
         else if (!isStopped && (full || isPaused))
         {
             StopTime = now;
             isStopped = true;
-            SaveLoadManager.instance?.SavePlayerData();
+            PlayerSaves.Save();
         }
     }
 
@@ -129,7 +127,7 @@ public partial class RoomData
     /// <summary>A new cycle from zero (after a merge), whether the room runs or stands still.</summary>
     public void RestartCycle()
     {
-        var now = Player.currentTime;
+        var now = PlayerSaves.Player.currentTime;
         LastActivation = now;
         StopTime = now;
     }
@@ -144,12 +142,12 @@ public partial class RoomData
     /// </summary>
     public bool TryFinishWithGems()
     {
-        var player = Player;
+        var player = PlayerSaves.Player;
         if (activationType != ActivationType.Hero || player.IsHeroStorageFull()) return false;
         if (!player.TryBuyWithGems(GetFinishPrice())) return false;
         Activate(player);
         StopTime = player.currentTime;
-        SaveLoadManager.instance?.SavePlayerData();
+        PlayerSaves.Save();
         return true;
     }
 
@@ -157,7 +155,7 @@ public partial class RoomData
     /// unlocked one, per generator level; 3000 per level before any map level is won.</summary>
     public double GetResourceCoinCap()
     {
-        var player = Player;
+        var player = PlayerSaves.Player;
         int k = player.mapData.GetLastUnlockedLevelId() - 1;
         var levels = player.mapData.levelData;
         if (k < 0 || levels == null || levels.Length == 0) return 3000.0 * level;
@@ -169,7 +167,7 @@ public partial class RoomData
     public double GetResourceCoinAmount()
     {
         double cap = GetResourceCoinCap();
-        double hours = RealTime.Between(Player.currentTime, LastClaim).TotalHours;
+        double hours = RealTime.Between(PlayerSaves.Player.currentTime, LastClaim).TotalHours;
         return Math.Clamp(cap * hours / 3, 0, Math.Max(cap, 0));
     }
 
@@ -182,19 +180,19 @@ public partial class RoomData
     /// </summary>
     public void OnClaim()
     {
-        var player = Player;
+        var player = PlayerSaves.Player;
         if (LastClaim > player.currentTime) return;
         if (roomType == RoomType.CoinGenerator) player.GainCoin(GetResourceCoinAmount());
         LastClaim = player.currentTime;
     }
 
     /// <summary>The hero this training room trains, or null.</summary>
-    public HeroData? GetHeroInTraining() => Player.GetHeroFromId(heroInTrainingIndex);
+    public HeroData? GetHeroInTraining() => PlayerSaves.Player.GetHeroFromId(heroInTrainingIndex);
 
     /// <summary>Gives a newly bought room its id and registers it; a coin generator starts filling now.</summary>
     public void SetId()
     {
-        var player = Player;
+        var player = PlayerSaves.Player;
         id = player.GetNewRoomId();
         player.roomDataDict[id] = this;
         if (activationType == ActivationType.Resource) LastClaim = player.currentTime;

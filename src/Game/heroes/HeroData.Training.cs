@@ -19,7 +19,7 @@ public partial class HeroData
     }
 
     /// <summary>Per frame: counts the training down; once it has run out the hero waits to be collected.</summary>
-    public void Update() => Update(Player);
+    public void Update() => Update(PlayerSaves.Player);
 
     internal void Update(PlayerData player)
     {
@@ -28,12 +28,12 @@ public partial class HeroData
         if (trainingRemainingTime < TimeSpan.Zero)
         {
             isTraining = false;
-            SaveLoadManager.instance?.SavePlayerData();
+            PlayerSaves.Save();
         }
     }
 
     /// <summary>The training room in use, or null when the id is not a room of the castle.</summary>
-    public RoomData? GetTrainedRoom() => Player.GetRoomFromId(trainedRoomId);
+    public RoomData? GetTrainedRoom() => PlayerSaves.Player.GetRoomFromId(trainedRoomId);
 
     /// <summary>Ends a training without a result: the room is free again and the record is stored.</summary>
     public void EndTraining()
@@ -47,6 +47,6 @@ public partial class HeroData
             OnTrainingEnded?.Invoke(room);
         }
         trainedRoomId = -1;
-        SaveLoadManager.instance?.SavePlayerData();
+        PlayerSaves.Save();
     }
 }

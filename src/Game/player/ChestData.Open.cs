@@ -9,11 +9,9 @@ public partial class ChestData
     public ChestData(int slotId, int rarity, int level, int highestHeroRoomLevel)
         : this(slotId, rarity, level, highestHeroRoomLevel, "")
     {
-        SpawnMoment = Player.currentTime;
+        SpawnMoment = PlayerSaves.Player.currentTime;
     }
 
-    private static PlayerData Player =>
-        SaveLoadManager.instance?.playerData ?? throw new InvalidOperationException("No player record is loaded.");
 
     internal DateTime SpawnMoment
     {
@@ -26,7 +24,7 @@ public partial class ChestData
     /// <summary>When the chest can be opened: its spawn moment plus its waiting time.</summary>
     public DateTime GetOpenTime() => RealTime.End(SpawnMoment, GetOpenDuration());
 
-    public bool CanBeOpened() => RealTime.ChestReady(Player.currentTime, SpawnMoment, GetOpenDuration());
+    public bool CanBeOpened() => RealTime.ChestReady(PlayerSaves.Player.currentTime, SpawnMoment, GetOpenDuration());
 
     /// <summary>
     /// Draws the payout and credits it: class tokens, reroll tokens, gems and coins. The coins follow the
@@ -35,7 +33,7 @@ public partial class ChestData
     /// </summary>
     public ChestRewardInfo Open()
     {
-        var player = Player;
+        var player = PlayerSaves.Player;
         var levels = player.mapData.levelData;
         double gold = levels != null && level >= 0 && level < levels.Length ? levels[level].goldReward : 0;
         var info = ChestRules.Roll(rarity, level, highestHeroRoomLevel, gold);

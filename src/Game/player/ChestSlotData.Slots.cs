@@ -54,7 +54,7 @@ public partial class ChestSlotData
     public bool UnlockSlot(int index)
     {
         if (index < 0 || index >= slotAmount || !IsLocked(index)) return false;
-        if (SaveLoadManager.instance?.playerData.TryBuyWithGems(GetUnlockCost(index)) != true) return false;
+        if (!PlayerSaves.Player.TryBuyWithGems(GetUnlockCost(index))) return false;
         lockData[index] = false;
         PlayerData.CallOnChestUpdatedEvent();
         return true;

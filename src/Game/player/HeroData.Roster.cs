@@ -14,7 +14,7 @@ public partial class HeroData
     /// <summary>Gives a new hero its id and registers it for look-up by id.</summary>
     public void Initialize()
     {
-        var player = Player;
+        var player = PlayerSaves.Player;
         id = player.GetNewHeroId();
         player.heroDataDict[id] = this;
     }
@@ -29,7 +29,7 @@ public partial class HeroData
     /// <summary>Activates the hero for one energy point; refuses with no energy left.</summary>
     public bool TryActivate()
     {
-        var player = Player;
+        var player = PlayerSaves.Player;
         if (player.heroEnergy <= 0) return false;
         PlayerData.ThrowHeroActivatedEvent(this);
         active = ACTIVE;
@@ -42,9 +42,7 @@ public partial class HeroData
     {
         PlayerData.ThrowHeroDeactivatedEvent(this);
         active = INACTIVE;
-        SaveLoadManager.instance?.SavePlayerData();
+        PlayerSaves.Save();
     }
 
-    private static PlayerData Player =>
-        SaveLoadManager.instance?.playerData ?? throw new InvalidOperationException("No player record is loaded.");
 }

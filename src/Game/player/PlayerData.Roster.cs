@@ -23,7 +23,7 @@ public partial class PlayerData
         // The roster just became full: hero rooms stop until a place frees up.
         if (GetTotalHeroStorage() == heroDatas.Count) OnHeroStorageUpdate();
         hero.Initialize();
-        SaveLoadManager.instance?.SavePlayerData();
+        PlayerSaves.Save();
         return hero;
     }
 
@@ -35,7 +35,7 @@ public partial class PlayerData
         // The roster was exactly full and now has a free place: stopped hero rooms resume.
         if (GetTotalHeroStorage() == heroDatas.Count + 1) OnHeroStorageUpdate();
         OnHeroDeleted?.Invoke(heroData);
-        SaveLoadManager.instance?.SavePlayerData();
+        PlayerSaves.Save();
     }
 
     public int GetNewHeroId()

@@ -15,7 +15,7 @@ namespace Spirehold.Game.Player;
 /// A save that cannot be read never costs the player anything: the store's previous value is tried,
 /// and an unreadable text is kept aside under a key named with the time before a new record starts.
 /// </summary>
-public sealed partial class SaveLoadManager : IHeroNameSource
+public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
 {
     /// <summary>Format generation of the player record; any other generation starts a new player.</summary>
     public const string resetVersion = "12";
@@ -27,6 +27,7 @@ public sealed partial class SaveLoadManager : IHeroNameSource
     public static SaveLoadManager? instance;
 
     public PlayerData playerData = new();
+    PlayerData ISaveService.playerData => playerData;
     public SettingsData settingsData = new();
     public LevelJson levelInfoJson = new();
 

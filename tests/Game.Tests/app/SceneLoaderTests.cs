@@ -28,21 +28,25 @@ public sealed class SceneLoaderTests : IDisposable
     private readonly RecordingAnalytics analytics = new();
     private readonly IDisposable clock = GameClock.Use(new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0)));
     private readonly Stage stage = HeadlessHost.CreateStage();
-    private int tutorialStarts;
-    private readonly Action previousOnStart = TutorialHooks.OnStart;
+    private readonly CountingHooks hooks = new();
+    private int tutorialStarts => hooks.Starts;
+
+    private sealed class CountingHooks : TutorialHooks
+    {
+        public int Starts;
+        public override void OnStart() => Starts++;
+    }
 
     public SceneLoaderTests()
     {
         Platform.Preferences = store;
         Platform.Analytics = analytics;
-        TutorialHooks.OnStart = () => tutorialStarts++;
-        GameScenes.Start(stage);
+        GameScenes.Start(stage, hooks);
     }
 
     public void Dispose()
     {
         GameScenes.TearDown(stage);
-        TutorialHooks.OnStart = previousOnStart;
         Platform.Preferences = previousStore;
         Platform.Analytics = previousAnalytics;
         clock.Dispose();
@@ -165,21 +169,11 @@ public sealed class SceneLoaderTests : IDisposable
         StepUntilShown(SceneState.Base);
         Step(6 * 60);
         var reopened = new List<int>();
-        var previousLevel = SceneLoader.LastClickedMapLevel;
-        var previousRetry = SceneLoader.RetryLevel;
-        SceneLoader.LastClickedMapLevel = () => 7;
-        SceneLoader.RetryLevel = reopened.Add;
-        try
-        {
-            StepUntilShown(SceneState.Map, () => Loader.LoadScene(SceneState.Retry, true));
-            Assert.Equal([7], reopened);
-            Assert.Equal(SceneState.Map, Loader.CurrentSceneState);
-        }
-        finally
-        {
-            SceneLoader.LastClickedMapLevel = previousLevel;
-            SceneLoader.RetryLevel = previousRetry;
-        }
+        Loader.LastClickedMapLevel = () => 7;
+        Loader.RetryLevel = reopened.Add;
+        StepUntilShown(SceneState.Map, () => Loader.LoadScene(SceneState.Retry, true));
+        Assert.Equal([7], reopened);
+        Assert.Equal(SceneState.Map, Loader.CurrentSceneState);
     }
 
     [Fact]

@@ -8,14 +8,18 @@ namespace Spirehold.Game.App.Scenes;
 /// <summary>The game's three scenes, and the start of a run on a stage.</summary>
 public static class GameScenes
 {
-    public static void Register(Stage stage)
+    /// <param name="hooks">The tutorial and tips every screen reports to; none by default.</param>
+    public static void Register(Stage stage, ITutorialHooks? hooks = null)
     {
+        SceneLoader? loader = null;
         stage.Scenes.Register(SceneLoader.MASTER_SCENE, (SceneBuild b) =>
         {
-            // The loader lives above the game scenes from the start.
-            stage.Persistent.Add(new SceneLoader(stage.Renderer));
+            // The loader lives above the game scenes from the start; a restart builds a new one.
+            loader = stage.Persistent.Add(new SceneLoader(stage.Renderer, hooks));
         });
-        stage.Scenes.Register(SceneLoader.BASE_SCENE, b => BaseSceneBuilder.Build(b, stage));
+        // Without a loader (a castle opened straight from a test) the screens use the running save manager.
+        stage.Scenes.Register(SceneLoader.BASE_SCENE, b => BaseSceneBuilder.Build(b, stage,
+            loader is { IsDestroyed: false, Services: { } s } ? s : GameServices.ForRunningGame(hooks)));
         stage.Scenes.Register(SceneLoader.MAP_SCENE, (SceneBuild b) => MapScenePlaceholder.Build(b, stage));
     }
 
@@ -32,9 +36,9 @@ public static class GameScenes
     }
 
     /// <summary>Registers the scenes and opens the master scene; the loader's start-up runs from the next step.</summary>
-    public static void Start(Stage stage)
+    public static void Start(Stage stage, ITutorialHooks? hooks = null)
     {
-        Register(stage);
+        Register(stage, hooks);
         stage.Scenes.LoadNow(SceneLoader.MASTER_SCENE);
     }
 }

@@ -20,7 +20,7 @@ namespace Spirehold.Game.App.Scenes;
 /// the player record's per-frame update, and the restart. It lives above the game scenes, and the
 /// app-wide managers live beneath it.
 /// </summary>
-public sealed class SceneLoader : Node
+public sealed class SceneLoader : Node, ISceneFlow
 {
     public const string MASTER_SCENE = "MasterScene", BASE_SCENE = "BaseScene", MAP_SCENE = "MapScene";
     public static readonly string[] TroupeTracks = ["archer", "bear", "hoggoblin", "knight", "mage", "orc", "rogue", "warg", "warrior"];
@@ -49,17 +49,24 @@ public sealed class SceneLoader : Node
     public GameManager? gameManager;
     public LanguageManager? languageManager;
 
-    /// <summary>Reads the level index played last from the map scene before it goes (the map issue fills it in).</summary>
-    public static Func<int> LastClickedMapLevel = () => GameManager.instance?.GetLastClickedLevel() ?? 0;
+    /// <summary>The tutorial and tips, handed on to every screen through <see cref="Services"/>.</summary>
+    public readonly ITutorialHooks hooks;
 
-    /// <summary>Reopens a level's preparation in a freshly loaded map scene.</summary>
-    public static Action<int> RetryLevel = _ => { };
+    /// <summary>What the screens of the scenes are built with; made once the player record is loaded.</summary>
+    public GameServices? Services { get; private set; }
+
+    /// <summary>Reads the level index played last before the map scene goes; the map screen may put its own reader in.</summary>
+    public Func<int> LastClickedMapLevel = () => GameManager.instance?.GetLastClickedLevel() ?? 0;
+
+    /// <summary>Reopens a level's preparation in a freshly loaded map scene; the map screen puts its own in.</summary>
+    public Action<int> RetryLevel = _ => { };
 
     /// <summary>Raised when a load has finished and its reveal starts.</summary>
     public event Action<SceneState>? SceneShown;
 
-    public SceneLoader(IRenderer renderer) : base("SceneLoader")
+    public SceneLoader(IRenderer renderer, ITutorialHooks? hooks = null) : base("SceneLoader")
     {
+        this.hooks = hooks ?? TutorialHooks.None;
         canvas = Add(new Canvas("LoaderCanvas") { SortingOrder = 1000, MatchWidthOrHeight = 1f });
         initialStartAlpha = canvas.Add(new Image("initialStartAlpha") { RaycastTarget = false });
         initialStartAlpha.Stretch();
@@ -155,13 +162,14 @@ public sealed class SceneLoader : Node
         transitionMat.SetFloat("_Radius", MathF.Sqrt(1f + (screen.X / screen.Y) * (screen.X / screen.Y)));
         transitionMat.SetColour("_Tint", Colour.White);
         loadingScreen.StartTroupe(TroupeTracks, 0.2f);
-        TutorialHooks.Initialize();
+        hooks.Initialize();
         languageManager = new LanguageManager();
         languageManager.Initialize(LanguageManager.ENGLISH);
         saveLoadManager = new SaveLoadManager();
         saveLoadManager.LoadPlayerData();
         yield return null;
         saveLoadManager.LoadSettingsData();
+        Services = new GameServices { Saves = saveLoadManager, Hooks = hooks, Flow = this };
         var save = saveLoadManager;
         gameManager = new GameManager(() => save.levelInfoJson, level =>
         {
@@ -188,7 +196,7 @@ public sealed class SceneLoader : Node
     {
         ToggleInputBlocker(true);
         yield return LoadWithProgress(BASE_SCENE);
-        TutorialHooks.HeroesInitialize();
+        hooks.HeroesInitialize();
         var castle = CastleVisuals.instance ?? throw new InvalidOperationException("The castle scene has no castle.");
         castle.Initialize();
         while (!castle.initialized) yield return null;

@@ -26,7 +26,7 @@ public sealed class Base : Node
         if (instance == this) instance = null;
     }
 
-    private static PlayerData Player => SaveLoadManager.instance?.playerData ?? throw new InvalidOperationException("No player record is loaded.");
+    private static PlayerData Player => PlayerSaves.Player;
 
     /// <summary>Collects the spots of the castle's floors, bottom floor first, each numbered by its index.</summary>
     public void SetSpots()

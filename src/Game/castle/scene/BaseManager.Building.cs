@@ -130,7 +130,7 @@ public sealed partial class BaseManager
         if (type == RoomType.CoinGenerator) player.TryBuyWithGems(cost);
         else player.TryBuyWithCoin(cost);
         if (player.tutorialStep == TUTORIAL_BUILD_STEP) record.Pause();
-        SaveLoadManager.instance?.SavePlayerData();
+        PlayerSaves.Save();
         RoomBuilt?.Invoke(room);
         return room;
     }

@@ -17,6 +17,9 @@ public sealed partial class BaseManager : Node
 {
     public static BaseManager? instance;
 
+    /// <summary>The tutorial and tips this screen reports to (none until the scene builder hands them over).</summary>
+    public ITutorialHooks hooks = TutorialHooks.None;
+
     public Base baseBuilding = null!;
     public RoomInfo[] roomInfos = [];
 
@@ -67,7 +70,7 @@ public sealed partial class BaseManager : Node
         if (instance == this) instance = null;
     }
 
-    private static PlayerData Player => SaveLoadManager.instance?.playerData ?? throw new InvalidOperationException("No player record is loaded.");
+    private static PlayerData Player => PlayerSaves.Player;
 
     /// <summary>The catalog as an array, one entry per room type at the index of its own type.</summary>
     public void LoadCatalog()
@@ -147,7 +150,7 @@ public sealed partial class BaseManager : Node
         currentInputMode = mode;
         if (mode == InputMode.Merge)
         {
-            TutorialHooks.ShowTip("MergeTip");
+            hooks.ShowTip("MergeTip");
             possibleMergeRooms = baseBuilding.MergeModeRooms();
         }
         if (mode == InputMode.Buy)
@@ -185,7 +188,7 @@ public sealed partial class BaseManager : Node
             if (Player.TryBuyWithGems(r.GetUnlockPrice()))
             {
                 r.ConvertRoomToEmpty();
-                SaveLoadManager.instance?.SavePlayerData();
+                PlayerSaves.Save();
             }
             return;
         }
@@ -204,7 +207,7 @@ public sealed partial class BaseManager : Node
             clickedRooms.Add(r);
             r.ToggleCheckmark(true);
         }
-        else if (!TutorialHooks.InputBlocked())
+        else if (!hooks.InputBlocked())
         {
             clickedRooms.Remove(r);
             r.ToggleCheckmark(false);
@@ -221,7 +224,7 @@ public sealed partial class BaseManager : Node
             ShowConfirmBar(true);
             confirmEnabled = true;
         }
-        if (clickedRooms.Count == 3) TutorialHooks.ShowTutorialStep(5, 5);
+        if (clickedRooms.Count == 3) hooks.ShowTutorialStep(5, 5);
         ConfirmBarChanged?.Invoke(confirmBarShown);
     }
 
@@ -292,7 +295,7 @@ public sealed partial class BaseManager : Node
         r3.roomData.StopTime = player.currentTime;
         r3.ToggleCheckmark(false);
         r3.ToggleHighlight(false);
-        SaveLoadManager.instance?.SavePlayerData();
+        PlayerSaves.Save();
         DevLog.Line($"Merged three rooms into {Describe(r3)} on spot {spot.id}.");
         RoomsMerged?.Invoke(r3);
         SetInputMode(InputMode.Merge);

@@ -35,7 +35,7 @@ public static class BaseSceneBuilder
 
     private static CastleDrawer? headlessArt;
 
-    public static IEnumerator Build(SceneBuild build, Stage stage)
+    public static IEnumerator Build(SceneBuild build, Stage stage, GameServices services)
     {
         var root = build.Root;
         CastleDrawer.Current = ArtFor(stage);
@@ -60,8 +60,8 @@ public static class BaseSceneBuilder
 
         var castle = root.Add(new CastleVisuals());
         var castleBase = root.Add(new Base());
-        var manager = root.Add(new BaseManager { baseBuilding = castleBase });
-        root.Add(new CameraMovementManager());
+        var manager = root.Add(new BaseManager { baseBuilding = castleBase, hooks = services.Hooks });
+        root.Add(new CameraMovementManager { hooks = services.Hooks });
 
         var ui = root.Add(new Canvas("UICanvas") { SortingOrder = 10 });
         root.Add(new CustomCanvasScaler(ui));

@@ -16,7 +16,7 @@ public sealed class BaseSpot : Node
 
     public BaseSpot(string name = "Spot") : base(name) { }
 
-    private static PlayerData Player => SaveLoadManager.instance?.playerData ?? throw new InvalidOperationException("No player record is loaded.");
+    private static PlayerData Player => PlayerSaves.Player;
 
     private static InputMode CurrentMode => BaseManager.instance?.GetCurrentInputMode() ?? InputMode.None;
 
@@ -34,7 +34,7 @@ public sealed class BaseSpot : Node
         Attach(r);
         BaseManager.instance?.CheckMergeAvailable(r.GetRoomType(), r.GetLevel());
         Player.baseData.SetRoom(r.roomData, id, mode ?? CurrentMode);
-        SaveLoadManager.instance?.SavePlayerData();
+        PlayerSaves.Save();
     }
 
     /// <summary>A real room lands while the scene is built: merge flags only.</summary>
@@ -54,7 +54,7 @@ public sealed class BaseSpot : Node
         if (r != null && !r.emptyRoom)
         {
             Player.baseData.RemoveRoom(id, mode ?? CurrentMode);
-            SaveLoadManager.instance?.SavePlayerData();
+            PlayerSaves.Save();
             room = null;
             if (r.IsReal) BaseManager.instance?.CheckMergeAvailable(r.GetRoomType(), r.GetLevel());
             return;

@@ -35,9 +35,9 @@ public sealed partial class CameraMovementManager
         if (roomHolding) RoomPress(touches < previousTouchCount);
         if (touches < previousTouchCount) OnReleased(touches);
         previousTouchCount = touches;
-        if (TutorialHooks.InputBlocked()) return;
+        if (hooks.InputBlocked()) return;
         MoveCamera(dt);
-        if (manager?.currentInputMode != InputMode.Buy && !TutorialHooks.CastleScreenOpen()) CheckPinch(input);
+        if (manager?.currentInputMode != InputMode.Buy && !hooks.CastleScreenOpen()) CheckPinch(input);
         if (isDirty && !holding) SmoothDampCamera(dt);
         if (isMoving) ClampCameraPos();
         lastMousePos = GetVirtualMousePosition();
@@ -96,7 +96,7 @@ public sealed partial class CameraMovementManager
         }
         bool moved = Vector2.Distance(GetVirtualMousePosition(), firstRoomTouchPos) > MOVE_THRESHOLD_PIXELS;
         float held = time - firstRoomTouchTime;
-        bool blocked = TutorialHooks.InputBlocked();
+        bool blocked = hooks.InputBlocked();
         if (!room.IsReal)
         {
             if (blocked) return;
@@ -114,7 +114,7 @@ public sealed partial class CameraMovementManager
         }
         if (moved)
         {
-            if (blocked && !TutorialHooks.IsStep(4, 4)) return;
+            if (blocked && !hooks.IsStep(4, 4)) return;
             roomHolding = false;
             OnPressed();
             return;
@@ -125,7 +125,7 @@ public sealed partial class CameraMovementManager
             manager.ClickedRoom(room);
             return;
         }
-        if (blocked && !TutorialHooks.IsStep(1, 1)) return;
+        if (blocked && !hooks.IsStep(1, 1)) return;
         if (held >= HAPTIC_LIGHT_SECONDS && !haptic1Played) { haptic1Played = true; Haptic(HapticImpact.Light); }
         if (held >= HAPTIC_MEDIUM_SECONDS && !haptic2Played) { haptic2Played = true; Haptic(HapticImpact.Medium); }
         if (held >= HAPTIC_HEAVY_SECONDS && !haptic3Played)

@@ -18,6 +18,9 @@ public sealed partial class CameraMovementManager : Node
 {
     public static CameraMovementManager? instance;
 
+    /// <summary>The tutorial and tips this screen reports to (none until the scene builder hands them over).</summary>
+    public ITutorialHooks hooks = TutorialHooks.None;
+
     public const float MOVE_THRESHOLD_PIXELS = 50f;
     public const float EMPTY_DRAG_SECONDS = 0.2f;
     public const float HAPTIC_LIGHT_SECONDS = 0.2f, HAPTIC_MEDIUM_SECONDS = 0.35f, HAPTIC_HEAVY_SECONDS = 0.5f;
@@ -122,12 +125,12 @@ public sealed partial class CameraMovementManager : Node
         cameraZoomTween = runner.To(() => Size, v => Size = v, maxCameraSize, 5f).SetEase(Ease.InOutSine).SetTarget(this)
             .OnComplete(() =>
             {
-                TutorialHooks.OnStart();
+                hooks.OnStart();
                 if (SceneLoader.instance is { } loader) loader.initialStartComplete = true;
             });
     }
 
-    public void StartTutorialStep() => TutorialHooks.OnStart();
+    public void StartTutorialStep() => hooks.OnStart();
 
     /// <summary>Moves the camera to a height (a new room's floor), then calls back.</summary>
     public void GlideToHeight(float height, float seconds, Action done)

@@ -54,7 +54,7 @@ public sealed class CastleVisuals : Node
         if (instance == this) instance = null;
     }
 
-    private static PlayerData Player => SaveLoadManager.instance?.playerData ?? throw new InvalidOperationException("No player record is loaded.");
+    private static PlayerData Player => PlayerSaves.Player;
 
     /// <summary>Builds the floors the record holds beyond the bottom two, over the next frame, then collects the spots.</summary>
     public void Initialize()

@@ -48,7 +48,7 @@ public sealed class Construction : RectNode
         gemObject.Clicked += CompleteConstructionWithGem;
     }
 
-    private static PlayerData? Player => SaveLoadManager.instance?.playerData;
+    private static PlayerData? Player => PlayerSaves.PlayerOrNull;
 
     protected override void OnUpdate(float dt)
     {
@@ -110,7 +110,7 @@ public sealed class Construction : RectNode
         if (player.constructionProgress < 0)
         {
             player.constructionProgress = 0;
-            SaveLoadManager.instance?.SavePlayerData();
+            PlayerSaves.Save();
         }
     }
 }

@@ -37,7 +37,7 @@ public sealed class CurrencyBar : RectNode
 
     protected override void OnUpdate(float dt)
     {
-        if (SaveLoadManager.instance?.playerData is not { } p) return;
+        if (PlayerSaves.PlayerOrNull is not { } p) return;
         coinText.Text = LanguageManager.NumberToString(p.coin, 1);
         gemText.Text = LanguageManager.NumberToString(p.gems, 1);
         heroText.Text = $"{p.heroDatas.Count}/{(int)p.GetTotalHeroStorage()}";

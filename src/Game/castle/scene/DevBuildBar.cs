@@ -86,7 +86,7 @@ public sealed class DevBuildBar : RectNode
         if (BaseManager.instance is { } manager) manager.ZoomRequested += r => heldRoom = r;
     }
 
-    private static PlayerData? Player => SaveLoadManager.instance?.playerData;
+    private static PlayerData? Player => PlayerSaves.PlayerOrNull;
 
     protected override void OnUpdate(float dt)
     {
@@ -113,7 +113,7 @@ public sealed class DevBuildBar : RectNode
             if (player.coinGeneratorBought || !player.CheckGems(info.cost)) return;
             manager.CreateNewRoom(type, info.cost);
             player.coinGeneratorBought = true;
-            SaveLoadManager.instance?.SavePlayerData();
+            PlayerSaves.Save();
             return;
         }
         double price = MenuRoom.GetCost(info.cost, player.GetRoomTypeLevel(type));
@@ -125,7 +125,7 @@ public sealed class DevBuildBar : RectNode
         if (heldRoom is not { IsDestroyed: false, IsReal: true } room || room.GetRoomType() == RoomType.CoinGenerator) return;
         room.SellRoom();
         heldRoom = null;
-        SaveLoadManager.instance?.SavePlayerData();
+        PlayerSaves.Save();
     }
 
     private static void Gift(double coins, double gems)
@@ -133,6 +133,6 @@ public sealed class DevBuildBar : RectNode
         if (Player is not { } player) return;
         player.coin += coins;
         player.gems += gems;
-        SaveLoadManager.instance?.SavePlayerData();
+        PlayerSaves.Save();
     }
 }

@@ -74,7 +74,7 @@ public partial class Room : Node
     /// <summary>A real room of the catalog entry's type.</summary>
     public static Room CreateFor(RoomInfo info) => new(info.roomTemplate.Length > 0 ? info.roomTemplate : info.roomType.ToString()) { roomInfo = info };
 
-    public static PlayerData Player => SaveLoadManager.instance?.playerData ?? throw new InvalidOperationException("No player record is loaded.");
+    public static PlayerData Player => PlayerSaves.Player;
 
     // ---- binding --------------------------------------------------------------------------------
 
@@ -143,7 +143,7 @@ public partial class Room : Node
 
     protected override void OnUpdate(float dt)
     {
-        if (emptyRoom || isLocked || SaveLoadManager.instance is null) return;
+        if (emptyRoom || isLocked || PlayerSaves.Current is null) return;
         var record = roomData;
         switch (record.activationType)
         {

@@ -1,0 +1,31 @@
+namespace Spirehold.Game.App;
+
+/// <summary>
+/// Where the screens meet the tutorial, the tips and each other: a screen asks whether the tutorial
+/// holds input, reports the steps it reaches, and shows tips. Screens are handed one; until the
+/// tutorial exists <see cref="TutorialHooks.None"/> answers "nothing to do" everywhere.
+/// </summary>
+public interface ITutorialHooks
+{
+    /// <summary>The tutorial refuses free input while it shows a step.</summary>
+    bool InputBlocked();
+
+    /// <summary>Whether the tutorial stands at this step and sub-step.</summary>
+    bool IsStep(int step, int subStep);
+
+    /// <summary>The tutorial overlay resets at start-up.</summary>
+    void Initialize();
+
+    /// <summary>The castle is ready for the tutorial (after the opening flight, or a second after a return).</summary>
+    void OnStart();
+
+    void ShowTutorialStep(int step, int subStep);
+
+    void ShowTip(string tipKey);
+
+    /// <summary>A castle screen over the castle (heroes, chests) turns pinch zoom off.</summary>
+    bool CastleScreenOpen();
+
+    /// <summary>The heroes screen prepares its cards when the castle loads.</summary>
+    void HeroesInitialize();
+}
