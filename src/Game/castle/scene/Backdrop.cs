@@ -84,8 +84,8 @@ public sealed class BackgroundManager : Node
         Bounds();
         for (int i = 0; i < clouds.Count; i++)
         {
-            float speed = GameRandom.Range(0.03f, 0.05f);
-            if (GameRandom.Range(0, 2) == 0) speed = -speed;
+            float speed = CosmeticRandom.Range(0.03f, 0.05f);
+            if (CosmeticRandom.Range(0, 2) == 0) speed = -speed;
             cloudsSpeed[i] = speed;
         }
         lastCameraPos = Camera?.Position ?? default;

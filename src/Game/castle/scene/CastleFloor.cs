@@ -30,5 +30,5 @@ public sealed class CastleFloor : Node
         CastleDrawer.Current?.DrawFloor(ctx, toScreen, this, alpha);
 
     public void Initialize() =>
-        brickTransform.LocalPosition = new Vector2(GameRandom.Range(-0.2f, 0.2f), GameRandom.Range(-0.75f, 0.75f));
+        brickTransform.LocalPosition = new Vector2(CosmeticRandom.Range(-0.2f, 0.2f), CosmeticRandom.Range(-0.75f, 0.75f));
 }

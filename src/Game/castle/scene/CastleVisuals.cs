@@ -67,7 +67,7 @@ public sealed class CastleVisuals : Node
     {
         BaseData.OnConstructionComplete -= BuildNewFloor;
         BaseData.OnConstructionComplete += BuildNewFloor;
-        foreach (var tree in trees) tree.seed = GameRandom.Range(0f, 1000f);
+        foreach (var tree in trees) tree.seed = CosmeticRandom.Range(0f, 1000f);
         ElevatorSwing();
         yield return null;
         int floors = Player.baseData.floorCount;

@@ -24,7 +24,7 @@ public sealed class LockedRoomVisual : Node
 
     public LockedRoomVisual() : base("LockedRoomVisual") => Layer = CastleLayers.RoomFront;
 
-    private static bool Coin() => GameRandom.Range(0, 2) == 0;
+    private static bool Coin() => CosmeticRandom.Range(0, 2) == 0;
 
     private static int OrderFor(float y) => (int)((10 - y) * 100);
 
@@ -35,24 +35,24 @@ public sealed class LockedRoomVisual : Node
         cobweb1.position = new Vector2(-2.75f, 1.75f);
         cobweb2.position = new Vector2(2.75f, 1.75f);
 
-        crate1.position = new Vector2(GameRandom.Range(-2.9f, 2.9f), GameRandom.Range(-1.8f, -1f));
+        crate1.position = new Vector2(CosmeticRandom.Range(-2.9f, 2.9f), CosmeticRandom.Range(-1.8f, -1f));
         crate1.mirrored = crate1.position.X > 0;
         crate1.order = OrderFor(crate1.position.Y);
 
         crate2.shown = Coin();
         if (crate2.shown)
         {
-            crate2.position = new Vector2(GameRandom.Range(-2.4f, 2f), GameRandom.Range(-1.7f, -1f));
+            crate2.position = new Vector2(CosmeticRandom.Range(-2.4f, 2f), CosmeticRandom.Range(-1.7f, -1f));
             crate2.mirrored = Coin();
             crate2.order = OrderFor(crate2.position.Y);
         }
 
-        window.position = new Vector2(GameRandom.Range(-2.2f, 2f), 0.55f);
+        window.position = new Vector2(CosmeticRandom.Range(-2.2f, 2f), 0.55f);
 
         crate3.shown = Coin();
         if (crate3.shown)
         {
-            crate3.position = new Vector2(GameRandom.Range(-2.9f, 2.9f), GameRandom.Range(-1.8f, -1f));
+            crate3.position = new Vector2(CosmeticRandom.Range(-2.9f, 2.9f), CosmeticRandom.Range(-1.8f, -1f));
             crate3.mirrored = crate3.position.X > 0;
             crate3.order = OrderFor(crate3.position.Y);
         }
@@ -63,10 +63,10 @@ public sealed class LockedRoomVisual : Node
             b.shown = Coin();
             b.scaleX = Coin() ? 1.5f : -1.5f;
             b.scaleY = 1.3f;
-            if (b.shown) b.position = new Vector2(GameRandom.Range(-2.8f, 2.7f), 1.2f - i * 0.9f);
+            if (b.shown) b.position = new Vector2(CosmeticRandom.Range(-2.8f, 2.7f), 1.2f - i * 0.9f);
         }
 
-        hole.position = new Vector2(GameRandom.Range(-2.8f, 2.7f), -0.2f);
+        hole.position = new Vector2(CosmeticRandom.Range(-2.8f, 2.7f), -0.2f);
         hole.mirrored = Coin();
     }
 
