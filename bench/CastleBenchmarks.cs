@@ -9,6 +9,7 @@ using Spirehold.Game.App;
 using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Castle;
 using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Map;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Bench;

@@ -1,7 +1,10 @@
-using Spirehold.Engine.Time;
 using System.Text.Json.Serialization;
+using Spirehold.Engine.Time;
+using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Map;
 
 namespace Spirehold.Game.Player;
 

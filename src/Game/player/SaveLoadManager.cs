@@ -5,7 +5,11 @@ using Spirehold.Engine.Services;
 using Spirehold.Engine.Storage;
 using Spirehold.Engine.Time;
 using Spirehold.Game.App;
+using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Battle;
+using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Map;
 
 namespace Spirehold.Game.Player;
 

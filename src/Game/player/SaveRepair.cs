@@ -1,6 +1,9 @@
 using Spirehold.Engine.Logging;
+using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Map;
 
 namespace Spirehold.Game.Player;
 

@@ -1,7 +1,10 @@
 using Spirehold.Engine.Randomness;
 using Spirehold.Engine.Time;
+using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Map;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Tests.Player;

@@ -3,6 +3,7 @@ using Spirehold.Engine.Json;
 using Spirehold.Engine.Time;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Castle;
+using Spirehold.Game.Map;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Tests.Player;

@@ -2,6 +2,8 @@ using Spirehold.Engine.Json;
 using Spirehold.Engine.Randomness;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Map;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Tests.Player;

@@ -1,6 +1,9 @@
 using System.Text.Json.Nodes;
 using Spirehold.Engine.Json;
 using Spirehold.Game.Battle;
+using Spirehold.Game.Castle;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Map;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Tests.Player;

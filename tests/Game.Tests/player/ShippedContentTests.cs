@@ -1,5 +1,7 @@
 using Spirehold.Engine.Json;
 using Spirehold.Game.App;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Map;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Tests.Player;

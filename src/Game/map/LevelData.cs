@@ -1,4 +1,4 @@
-namespace Spirehold.Game.Player;
+namespace Spirehold.Game.Map;
 
 /// <summary>Progress on one map level. A new record is locked, unplayed and, for the levels of the
 /// chest table, carries its chest.</summary>

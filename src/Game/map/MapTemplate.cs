@@ -1,4 +1,4 @@
-namespace Spirehold.Game.Player;
+namespace Spirehold.Game.Map;
 
 /// <summary>
 /// The world map's layout, the content behind "Map/Map": how many levels the map has and where each

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Spirehold.Game.Player;
+namespace Spirehold.Game.Map;
 
 /// <summary>The world map in the save: one progress record per level, index = level id.</summary>
 public class MapData
