@@ -84,17 +84,17 @@ public class Overlay : RectNode
     /// Back (Esc) was pressed while this overlay is on top. True lets the stack close it; false keeps it
     /// (a screen that refuses, or handles back itself, such as stepping back a page).
     /// </summary>
-    protected internal virtual bool OnBack() => BackHandler?.Invoke() ?? true;
+    protected virtual bool OnBack() => BackHandler?.Invoke() ?? true;
 
     /// <summary>The look an overlay starts its enter animation from when it was not on screen.</summary>
-    protected internal virtual void ApplyHiddenPose()
+    protected virtual void ApplyHiddenPose()
     {
         Alpha = 0;
         Content.LocalScale = new Vector2(HiddenScale);
     }
 
     /// <summary>The enter animation, from wherever the overlay is now (hidden, or part way out when reopened). Null shows it at once.</summary>
-    protected internal virtual Tween? AnimateIn(TweenRunner tweens)
+    protected virtual Tween? AnimateIn(TweenRunner tweens)
     {
         if (EnterSeconds <= 0)
         {
@@ -108,7 +108,7 @@ public class Overlay : RectNode
     }
 
     /// <summary>The exit animation, from wherever the overlay is now (part way in when closed early). Null hides it at once.</summary>
-    protected internal virtual Tween? AnimateOut(TweenRunner tweens)
+    protected virtual Tween? AnimateOut(TweenRunner tweens)
     {
         if (ExitSeconds <= 0)
         {
@@ -121,10 +121,18 @@ public class Overlay : RectNode
     }
 
     /// <summary>The enter animation has ended.</summary>
-    protected internal virtual void OnOpened() { }
+    protected virtual void OnOpened() { }
 
     /// <summary>The exit animation has ended and the overlay has left the stack.</summary>
-    protected internal virtual void OnClosed() { }
+    protected virtual void OnClosed() { }
+
+    // the stack's way in to the hooks above
+    internal bool AsksToClose() => OnBack();
+    internal void EnterHiddenPose() => ApplyHiddenPose();
+    internal Tween? Enter(TweenRunner tweens) => AnimateIn(tweens);
+    internal Tween? Exit(TweenRunner tweens) => AnimateOut(tweens);
+    internal void NotifyOpened() => OnOpened();
+    internal void NotifyClosed() => OnClosed();
 
     internal void OutsideTapped()
     {

@@ -72,8 +72,8 @@ public sealed class OverlayStack
         overlay.BlocksTouches = true;
         overlay.State = OverlayState.Opening;
         _open.Add(overlay);
-        if (!reopening) overlay.ApplyHiddenPose();
-        Play(overlay, overlay.AnimateIn(Tweens), FinishOpening);
+        if (!reopening) overlay.EnterHiddenPose();
+        Play(overlay, overlay.Enter(Tweens), FinishOpening);
         TopChanged?.Invoke(overlay);
         return overlay;
     }
@@ -119,7 +119,7 @@ public sealed class OverlayStack
     public bool Back()
     {
         if (Top is not { } top) return false;
-        if (top.OnBack() && Contains(top)) Pop(top);
+        if (top.AsksToClose() && Contains(top)) Pop(top);
         return true;
     }
 
@@ -147,7 +147,7 @@ public sealed class OverlayStack
         StopAnimation(overlay);
         overlay.State = OverlayState.Closing;
         overlay.BlocksTouches = false; // what is under it takes the pointer from now on
-        Play(overlay, animate ? overlay.AnimateOut(Tweens) : null, FinishClosing);
+        Play(overlay, animate ? overlay.Exit(Tweens) : null, FinishClosing);
     }
 
     private void Play(Overlay overlay, Tween? animation, Action<Overlay> finish)
@@ -178,7 +178,7 @@ public sealed class OverlayStack
     private void FinishOpening(Overlay overlay)
     {
         overlay.State = OverlayState.Open;
-        overlay.OnOpened();
+        overlay.NotifyOpened();
         Opened?.Invoke(overlay);
     }
 
@@ -188,7 +188,7 @@ public sealed class OverlayStack
         overlay.Stack = null;
         if (overlay.DestroyOnClose) overlay.Destroy();
         else overlay.SetParent(null);
-        overlay.OnClosed();
+        overlay.NotifyClosed();
         Closed?.Invoke(overlay);
     }
 }

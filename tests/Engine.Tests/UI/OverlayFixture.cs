@@ -6,7 +6,7 @@ namespace Spirehold.Engine.Tests.UI;
 
 /// <summary>
 /// A headless 1920 x 1080 stage with the stage's overlay stack, a log of its events, and overlays that
-/// hold one button each (400 x 300 at the screen centre unless placed elsewhere) whose clicks are counted.
+/// hold one button each (400 x 300 at the screen centre unless placed elsewhere) whose presses and clicks are counted.
 /// </summary>
 internal sealed class OverlayFixture
 {
@@ -21,6 +21,9 @@ internal sealed class OverlayFixture
     public OverlayStack Stack => Ui.Stage.Overlays;
     public List<string> Log { get; } = [];
     public Dictionary<string, int> Clicks { get; } = [];
+
+    /// <summary>Buttons that saw a press go down, clicked or not.</summary>
+    public List<string> Pressed { get; } = [];
 
     /// <summary>Frames that outlast the default enter and exit animations.</summary>
     public const int Settle = 30;
@@ -39,6 +42,7 @@ internal sealed class OverlayFixture
         b.Place(new Vector2(0.5f), at, new Vector2(400, 300));
         Clicks[name] = 0;
         b.Clicked += () => Clicks[name]++;
+        b.Pressed += () => Pressed.Add(name);
         return b;
     }
 
