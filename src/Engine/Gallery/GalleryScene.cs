@@ -158,6 +158,8 @@ public static class GalleryScene
         };
         closeButton.Clicked += () => modal.TweenAlpha(0, 0.2f).OnComplete(() => modal.SetActive(false));
 
+        OverlayPage.Add(stage, canvas);
+
         // dissolving badge: a custom shader with named properties, looping
         var dissolve = new Material(Shaders.Compile(stage.Renderer, Shaders.DissolveName), "dissolve");
         dissolve.SetInt("_RandomOffset", 7);
