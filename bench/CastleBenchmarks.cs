@@ -54,7 +54,7 @@ public class CastleFrameBenchmarks
         save = new SaveLoadManager(store, Spirehold.Game.App.ResourceText.From(Platform.Resources));
         save.LoadPlayerData();
         stage = Window
-            ? WindowHost.Open(new HostOptions { TargetFps = 0 }, out var error) ?? throw new InvalidOperationException($"{error} The window benchmark needs a display (xvfb-run).")
+            ? WindowHost.Open(new HostOptions { App = GameIdentity.App, TargetFps = 0 }, out var error) ?? throw new InvalidOperationException($"{error} The window benchmark needs a display (xvfb-run).")
             : HeadlessHost.CreateStage();
         GameScenes.Register(stage);
         stage.Scenes.LoadNow(SceneLoader.BASE_SCENE);
@@ -94,7 +94,7 @@ public class StartupBenchmarks
     [Benchmark]
     public void FirstLoadingFrame()
     {
-        var stage = WindowHost.Open(new HostOptions(), out var error) ?? throw new InvalidOperationException($"{error} The start-up benchmark needs a display (xvfb-run).");
+        var stage = WindowHost.Open(new HostOptions { App = GameIdentity.App }, out var error) ?? throw new InvalidOperationException($"{error} The start-up benchmark needs a display (xvfb-run).");
         GameScenes.Start(stage);
         stage.Frame(1 / 60f);
         if (SceneLoader.instance?.loadingScreen.ActiveInHierarchy != true) throw new InvalidOperationException("The first frame shows no loading screen.");

@@ -16,13 +16,17 @@ public static class GalleryScene
 {
     public const string Name = "Gallery";
 
-    public static void Register(Stage stage, bool stress = false) => stage.Scenes.Register(Name, b => Build(stage, b.Root, stress));
+    /// <summary>The heading when the application gives none.</summary>
+    public const string DefaultTitle = "Engine gallery";
+
+    public static void Register(Stage stage, bool stress = false, string title = DefaultTitle) =>
+        stage.Scenes.Register(Name, b => Build(stage, b.Root, stress, title));
 
     private static readonly Colour PanelColour = Colour.FromHex("#2F3557"), Border = Colour.FromHex("#474F7A"), Gold = Colour.FromHex("#FFC83D"),
         Gem = Colour.FromHex("#36D1C4"), Energy = Colour.FromHex("#4D7CFF"), Health = Colour.FromHex("#5BD15B"), Enemy = Colour.FromHex("#E0484A"),
         Outline = Colour.FromHex("#2B2A3A"), Roof = Colour.FromHex("#C2473D"), Stone = Colour.FromHex("#B9A58C");
 
-    public static void Build(Stage stage, Node root, bool stress)
+    public static void Build(Stage stage, Node root, bool stress, string title = DefaultTitle)
     {
         var kit = stage.Kit;
         stage.MainCamera.Background = Colour.FromHex("#8FD3FF");
@@ -33,8 +37,8 @@ public static class GalleryScene
         var sky = canvas.Add(new GradientPanel("sky", Colour.FromHex("#E8F6FF"), Colour.FromHex("#8FD3FF")));
         sky.Stretch();
 
-        var title = canvas.Add(new Label("title", "Spirehold engine gallery", 64) { Colour = Colour.White, Outline = Outline, OutlineWidth = 4 });
-        title.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(1400, 90));
+        var heading = canvas.Add(new Label("title", title, 64) { Colour = Colour.White, Outline = Outline, OutlineWidth = 4 });
+        heading.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(1400, 90));
 
         Panel(canvas, kit, "widgets", new Vector2(40, -130), new Vector2(600, 900), out var widgets);
         Panel(canvas, kit, "texts", new Vector2(660, -130), new Vector2(600, 440), out var texts);
@@ -153,6 +157,8 @@ public static class GalleryScene
             card.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
         };
         closeButton.Clicked += () => modal.TweenAlpha(0, 0.2f).OnComplete(() => modal.SetActive(false));
+
+        OverlayPage.Add(stage, canvas);
 
         // dissolving badge: a custom shader with named properties, looping
         var dissolve = new Material(Shaders.Compile(stage.Renderer, Shaders.DissolveName), "dissolve");

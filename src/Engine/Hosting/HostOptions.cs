@@ -3,7 +3,13 @@ namespace Spirehold.Engine.Hosting;
 /// <summary>How to run the game loop: which host, what to automate, when to stop.</summary>
 public sealed class HostOptions
 {
-    public string Title { get; set; } = "Spirehold";
+    private string? _title;
+
+    /// <summary>Who runs: the window title and the command named in messages come from it.</summary>
+    public AppIdentity App { get; set; } = AppIdentity.Unnamed;
+
+    /// <summary>The window title; the product name unless set.</summary>
+    public string Title { get => _title ?? App.ProductName; set => _title = value; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public int TargetFps { get; set; } = 60;

@@ -16,14 +16,15 @@ public static class WindowHost
     /// <summary>Families tried in order for the game's text.</summary>
     public static readonly string[] FontFamilies = ["DejaVu Sans", "Noto Sans", "Liberation Sans", "FreeSans"];
 
-    public static bool DisplayAvailable(out string reason)
+    /// <summary>Whether a window can open here; otherwise a reason that shows how to run <paramref name="executable"/> instead.</summary>
+    public static bool DisplayAvailable(string executable, out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
         reason = "There is no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set).\n" +
-                 "Run it under a virtual display: xvfb-run -a -s \"-screen 0 1920x1080x24\" spirehold ...\n" +
-                 "or without a window: spirehold --headless ...";
+                 $"Run it under a virtual display: xvfb-run -a -s \"-screen 0 1920x1080x24\" {executable} ...\n" +
+                 $"or without a window: {executable} --headless ...";
         return false;
     }
 
@@ -33,13 +34,14 @@ public static class WindowHost
     /// </summary>
     public static Stage? Open(HostOptions options, out string error)
     {
-        if (!DisplayAvailable(out error)) return null;
+        if (!DisplayAvailable(options.App.ExecutableName, out error)) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
-            error = "The window could not be opened on this display. Try: xvfb-run -a -s \"-screen 0 1920x1080x24\" spirehold ..., or spirehold --headless.";
+            var exe = options.App.ExecutableName;
+            error = $"The window could not be opened on this display. Try: xvfb-run -a -s \"-screen 0 1920x1080x24\" {exe} ..., or {exe} --headless.";
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -60,6 +60,10 @@ public sealed class InputState
     public bool WasReleased(Key k) => _released.Contains(k);
     public IReadOnlyList<char> Typed { get; private set; } = [];
 
+    /// <summary>Uses up this frame's press of a key: <see cref="WasPressed"/> is false for it from now on
+    /// (the key is still down). For a handler that took the press, so nothing else acts on it too.</summary>
+    public void ConsumePress(Key k) => _pressed.Remove(k);
+
     /// <summary>Takes the device state of a new frame.</summary>
     public void Update(InputFrame frame, float unscaledDt)
     {

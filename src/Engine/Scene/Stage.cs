@@ -65,6 +65,11 @@ public sealed class Stage
     public TextureArena Arena { get; }
     public UiInput Ui { get; } = new();
 
+    private OverlayStack? _overlays;
+
+    /// <summary>The panels shown over the game (made on first use, under <see cref="Persistent"/>).</summary>
+    public OverlayStack Overlays => _overlays ??= new OverlayStack(Persistent);
+
     public Node Root { get; }
 
     /// <summary>Nodes here survive scene loads.</summary>
@@ -159,6 +164,7 @@ public sealed class Stage
         InputOverride?.Invoke(RawInput);
         Input.Update(RawInput, Clock.UnscaledDeltaTime);
         BeforeUpdate?.Invoke();
+        _overlays?.HandleKeys(Input);
         var canvases = Canvases;
         foreach (var c in canvases) c.SetScreen(ScreenSize);
         Ui.Process(Input, canvases, Clock.UnscaledDeltaTime);

@@ -32,7 +32,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     public static FilePreferenceStore Open(string folder)
     {
         folder = DataDirectory.Ensure(Path.GetFullPath(folder));
-        var folderLock = InstanceLock.Acquire(folder, LockName);
+        var folderLock = InstanceLock.Acquire(folder, LockName, "the game");
         try
         {
             return new FilePreferenceStore(folder, folderLock, ReadAll(folder));

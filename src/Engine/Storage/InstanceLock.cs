@@ -1,3 +1,5 @@
+using Spirehold.Engine.Hosting;
+
 namespace Spirehold.Engine.Storage;
 
 /// <summary>
@@ -7,8 +9,6 @@ namespace Spirehold.Engine.Storage;
 /// </summary>
 public sealed class InstanceLock : IDisposable
 {
-    public const string FileName = "spirehold.lock";
-
     private readonly FileStream stream;
 
     public string Directory { get; }
@@ -19,8 +19,14 @@ public sealed class InstanceLock : IDisposable
         this.stream = stream;
     }
 
+    /// <summary>Holds an application's data directory through its lock file (<see cref="AppIdentity.LockFileName"/>).</summary>
     /// <exception cref="DataDirectoryInUseException">Another process (or another lock in this one) holds it.</exception>
-    public static InstanceLock Acquire(string directory, string fileName = FileName)
+    public static InstanceLock Acquire(string directory, AppIdentity app) => Acquire(directory, app.LockFileName, app.ProductName);
+
+    /// <summary>Holds a directory through the lock file <paramref name="fileName"/>; <paramref name="holder"/>
+    /// names what a refusal says is already running ("Another copy of ...").</summary>
+    /// <exception cref="DataDirectoryInUseException">Another process (or another lock in this one) holds it.</exception>
+    public static InstanceLock Acquire(string directory, string fileName, string holder)
     {
         string path = Path.Combine(directory, fileName);
         try
@@ -31,7 +37,7 @@ public sealed class InstanceLock : IDisposable
         catch (IOException e) when (IsHeldElsewhere(e))
         {
             throw new DataDirectoryInUseException(
-                $"Another copy of Spirehold is already using the data directory {directory}. " +
+                $"Another copy of {holder} is already using the data directory {directory}. " +
                 "Close it first, or start this one with --data-dir pointing elsewhere.", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -56,6 +56,22 @@ public class RectNode : Node
     /// <summary>Children are drawn and touched only inside this element's rectangle (a scroll view's viewport).</summary>
     public bool ClipsChildren { get; set; }
 
+    /// <summary>
+    /// False while this subtree must not react to the pointer although it still blocks it (an overlay
+    /// covered by another, or closing). Unlike <see cref="Interactable"/> it changes nothing of the look.
+    /// </summary>
+    public virtual bool AcceptsPointer => true;
+
+    internal bool AcceptsPointerInHierarchy
+    {
+        get
+        {
+            for (Node? n = this; n is not null; n = n.Parent)
+                if (n is RectNode r && !r.AcceptsPointer) return false;
+            return true;
+        }
+    }
+
     public bool InteractableInHierarchy
     {
         get

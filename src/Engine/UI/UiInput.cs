@@ -66,6 +66,8 @@ public sealed class UiInput
         if (input.PointerPressed)
         {
             PressOnUi = top is not null;
+            // an element that blocks without reacting (under the top overlay) swallows the press
+            if (top is not null && !top.AcceptsPointerInHierarchy) top = null;
             _pressTarget = top;
             _dragHandler = null;
             _dragging = false;
@@ -81,10 +83,11 @@ public sealed class UiInput
         }
 
         if (_pressTarget is null) return;
-        if (_pressTarget.IsDestroyed || !_pressTarget.ActiveInHierarchy)
+        if (_pressTarget.IsDestroyed || !_pressTarget.ActiveInHierarchy || !_pressTarget.AcceptsPointerInHierarchy)
         {
-            // the pressed element went away (a screen closed under the finger)
+            // the pressed element went away or stopped taking the pointer (a screen closed or was covered under the finger)
             if (_dragging && _dragHandler is { IsDestroyed: false }) _dragHandler.OnDragEnd(_event);
+            else if (_pressTarget.ActiveInHierarchy) _pressTarget.OnPointerCancel(_event);
             _pressTarget = null;
             _dragHandler = null;
             _dragging = false;

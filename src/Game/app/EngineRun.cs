@@ -11,7 +11,7 @@ public static class EngineRun
         var host = o.ToHostOptions(output, error);
         return ExitCodes.FromHost(WindowHost.RunOn(host, stage =>
         {
-            GalleryScene.Register(stage);
+            GalleryScene.Register(stage, title: GameIdentity.GalleryTitle);
             stage.Scenes.LoadNow(GalleryScene.Name);
         }));
     }

@@ -41,6 +41,7 @@ public sealed record GameOptions
     /// the screenshot. The game, the engine's gallery and the art gallery all start from these.</summary>
     public HostOptions ToHostOptions(TextWriter output, TextWriter error) => new()
     {
+        App = GameIdentity.App,
         Headless = Headless,
         Width = WindowSize?.Width ?? 1280,
         Height = WindowSize?.Height ?? 720,

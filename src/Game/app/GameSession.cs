@@ -26,7 +26,7 @@ public sealed class GameSession : IDisposable
     /// <see cref="DataDirectoryInUseException"/>); nothing in it has been changed.</exception>
     public static GameSession Open(string? dataDirOption)
     {
-        var session = new GameSession(Engine.Storage.DataDirectory.Ensure(Engine.Storage.DataDirectory.Resolve(dataDirOption)));
+        var session = new GameSession(Engine.Storage.DataDirectory.Ensure(Engine.Storage.DataDirectory.Resolve(GameIdentity.App, dataDirOption)));
         try
         {
             session.Start();
@@ -41,7 +41,7 @@ public sealed class GameSession : IDisposable
 
     private void Start()
     {
-        opened.Add(InstanceLock.Acquire(DataDirectory));
+        opened.Add(InstanceLock.Acquire(DataDirectory, GameIdentity.App));
         try
         {
             log = new FileLogSink(Path.Combine(DataDirectory, LogFileName), () => GameClock.Now);

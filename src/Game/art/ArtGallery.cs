@@ -29,7 +29,7 @@ public static class ArtGallery
 {
     public static int Run(GameOptions options, TextWriter output, TextWriter error)
     {
-        if (!WindowHost.DisplayAvailable(out var reason))
+        if (!WindowHost.DisplayAvailable(GameIdentity.App.ExecutableName, out var reason))
         {
             error.WriteLine($"The art gallery needs a display. {reason}");
             return App.ExitCodes.NoDisplay;

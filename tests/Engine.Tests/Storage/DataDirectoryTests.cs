@@ -1,30 +1,37 @@
+using Spirehold.Engine.Hosting;
 using Spirehold.Engine.Storage;
 
 namespace Spirehold.Engine.Tests.Storage;
+
+/// <summary>The names of an application made up for these tests.</summary>
+internal static class TestApp
+{
+    public static readonly AppIdentity Identity = new("Test App", "testapp", "testapp", "TESTAPP_DATA_DIR", "testapp.lock");
+}
 
 public class DataDirectoryTests
 {
     [Theory]
     [InlineData("/opt/saves", "/env/saves", "/xdg", "/home/p", "/opt/saves")]
     [InlineData(null, "/env/saves", "/xdg", "/home/p", "/env/saves")]
-    [InlineData("", "  ", "/xdg", "/home/p", "/xdg/spirehold")]
-    [InlineData(null, null, "relative/xdg", "/home/p", "/home/p/.local/share/spirehold")]
-    [InlineData(null, null, null, "/home/p", "/home/p/.local/share/spirehold")]
+    [InlineData("", "  ", "/xdg", "/home/p", "/xdg/testapp")]
+    [InlineData(null, null, "relative/xdg", "/home/p", "/home/p/.local/share/testapp")]
+    [InlineData(null, null, null, "/home/p", "/home/p/.local/share/testapp")]
     public void TheOptionBeatsTheEnvironmentWhichBeatsTheXdgPlaces(
         string? option, string? variable, string? xdgDataHome, string? home, string expected)
     {
         var environment = new Dictionary<string, string?>
         {
-            [DataDirectory.EnvironmentVariable] = variable,
+            [TestApp.Identity.DataDirVariable] = variable,
             ["XDG_DATA_HOME"] = xdgDataHome,
             ["HOME"] = home,
         };
-        Assert.Equal(expected, DataDirectory.Resolve(option, name => environment.GetValueOrDefault(name)));
+        Assert.Equal(expected, DataDirectory.Resolve(TestApp.Identity, option, name => environment.GetValueOrDefault(name)));
     }
 
     [Fact]
     public void ARelativeOptionIsTakenFromTheWorkingDirectory() =>
-        Assert.Equal(Path.GetFullPath("saves"), DataDirectory.Resolve("saves", _ => null));
+        Assert.Equal(Path.GetFullPath("saves"), DataDirectory.Resolve(TestApp.Identity, "saves", _ => null));
 
     [Fact]
     public void AFileInThePlaceOfTheDirectoryIsAClearError()
@@ -52,13 +59,14 @@ public class InstanceLockTests
     public void ASecondHolderIsRefusedWithAClearMessageUntilTheFirstLetsGo()
     {
         using var temp = new TempFolder();
-        using (InstanceLock.Acquire(temp.Path))
+        using (InstanceLock.Acquire(temp.Path, TestApp.Identity))
         {
-            var refused = Assert.Throws<DataDirectoryInUseException>(() => InstanceLock.Acquire(temp.Path));
+            var refused = Assert.Throws<DataDirectoryInUseException>(() => InstanceLock.Acquire(temp.Path, TestApp.Identity));
             Assert.Contains(temp.Path, refused.Message);
             Assert.Contains("--data-dir", refused.Message);
+            Assert.Contains("Another copy of Test App", refused.Message);
         }
-        using (InstanceLock.Acquire(temp.Path)) { }
+        using (InstanceLock.Acquire(temp.Path, TestApp.Identity)) { }
     }
 
     [Theory]
@@ -68,8 +76,8 @@ public class InstanceLockTests
     {
         using var temp = new TempFolder();
         string folder = trouble == "missing folder" ? temp.Combine("nowhere") : temp.Path;
-        if (trouble == "lock is a folder") Directory.CreateDirectory(temp.Combine(InstanceLock.FileName));
-        var error = Assert.Throws<DataDirectoryException>(() => InstanceLock.Acquire(folder));
+        if (trouble == "lock is a folder") Directory.CreateDirectory(temp.Combine(TestApp.Identity.LockFileName));
+        var error = Assert.Throws<DataDirectoryException>(() => InstanceLock.Acquire(folder, TestApp.Identity));
         Assert.IsNotType<DataDirectoryInUseException>(error);
         Assert.Contains(folder, error.Message);
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Spirehold.Engine.Hosting;
+using Spirehold.Game.App;
 
 namespace Spirehold.Game.Tests.App;
 
@@ -16,7 +17,7 @@ public class CastleWindowSmokeTests
     public async Task TheGameFliesIntoTheCastleInAWindow()
     {
         bool required = Environment.GetEnvironmentVariable("SPIREHOLD_WINDOW_TESTS") == "1";
-        if (!WindowHost.DisplayAvailable(out var reason))
+        if (!WindowHost.DisplayAvailable(GameIdentity.App.ExecutableName, out var reason))
         {
             Assert.False(required, $"SPIREHOLD_WINDOW_TESTS=1 but {reason}");
             return;

@@ -198,7 +198,7 @@ public class CommandLineTests
     public void ASecondCopyOnTheSameDataDirectoryRefusesToStart()
     {
         using var data = new TempDataDir();
-        using (InstanceLock.Acquire(data.Path))
+        using (InstanceLock.Acquire(data.Path, GameIdentity.App))
         {
             var (code, output, error) = Run("--data-dir", data.Path);
             Assert.Equal(ExitCodes.DataDirectoryInUse, code);

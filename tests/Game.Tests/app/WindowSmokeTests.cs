@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Spirehold.Engine.Hosting;
+using Spirehold.Game.App;
 
 namespace Spirehold.Game.Tests.App;
 
@@ -18,7 +19,7 @@ public class WindowSmokeTests
     public async Task GalleryDrawsAPictureInAWindow(string picture, string frames, params string[] gallery)
     {
         bool required = Environment.GetEnvironmentVariable("SPIREHOLD_WINDOW_TESTS") == "1";
-        if (!WindowHost.DisplayAvailable(out var reason))
+        if (!WindowHost.DisplayAvailable(GameIdentity.App.ExecutableName, out var reason))
         {
             Assert.False(required, $"SPIREHOLD_WINDOW_TESTS=1 but {reason}");
             return;
