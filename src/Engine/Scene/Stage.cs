@@ -55,6 +55,9 @@ public sealed class Stage
 
     /// <summary>The device state the host (or a script) fills before each step.</summary>
     public InputFrame RawInput { get; } = new();
+
+    /// <summary>The clipboard text fields copy to and paste from: the system's on the window host, one in memory otherwise.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public SceneManager Scenes { get; }
     public Painter Painter { get; }
     public Font DefaultFont { get; set; }
