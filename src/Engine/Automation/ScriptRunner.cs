@@ -20,6 +20,7 @@ public sealed class ScriptRunner
     private bool _down;
     private float _wheel;
     private readonly HashSet<Key> _keys = [];
+    private string _typed = "";
 
     public ScriptRunner(Stage stage, List<ScriptStep> steps, Action<TimeSpan>? advanceWallClock = null, TextWriter? output = null)
     {
@@ -50,6 +51,8 @@ public sealed class ScriptRunner
             f.KeysDown.Clear();
             f.KeysDown.UnionWith(_keys);
             f.Typed.Clear();
+            foreach (var c in _typed) f.Typed.Add(c);
+            _typed = "";
         };
         return _stage.Scheduler.Start(Run());
     }
@@ -129,10 +132,21 @@ public sealed class ScriptRunner
                 AdvanceWallClock(s.Span);
                 break;
             case StepKind.Key:
+                // modifiers go down a frame before the key, as fingers do
+                foreach (var m in s.Modifiers) _keys.Add(m);
+                if (s.Modifiers.Count > 0) yield return null;
                 _keys.Add(s.Key);
                 yield return null;
                 _keys.Remove(s.Key);
+                foreach (var m in s.Modifiers) _keys.Remove(m);
                 yield return null;
+                break;
+            case StepKind.Type:
+                _typed = s.Text;
+                yield return null;
+                break;
+            case StepKind.Clipboard:
+                _stage.Clipboard.SetText(s.Text);
                 break;
             case StepKind.Screenshot:
                 if (!_stage.Renderer.RequestScreenshot(s.Text, out var error)) Output.WriteLine($"script line {s.Line}: screenshot skipped: {error}");

@@ -4,7 +4,7 @@ using Spirehold.Engine.Input;
 
 namespace Spirehold.Engine.Automation;
 
-public enum StepKind { Tap, Hold, Drag, Wheel, Wait, WaitFrames, Clock, Key, Screenshot, ExpectNode, ExpectNoNode, ExpectText, Quit }
+public enum StepKind { Tap, Hold, Drag, Wheel, Wait, WaitFrames, Clock, Key, Type, Clipboard, Screenshot, ExpectNode, ExpectNoNode, ExpectText, Quit }
 
 /// <summary>Where a pointer step acts: a point of the 1920 x 1080 picture (top-left origin), or a named node's centre.</summary>
 public readonly record struct ScriptTarget(Vector2 Point, string? NodeName)
@@ -14,8 +14,11 @@ public readonly record struct ScriptTarget(Vector2 Point, string? NodeName)
 
 /// <summary>One parsed script line.</summary>
 public sealed record ScriptStep(int Line, StepKind Kind, ScriptTarget Target = default, ScriptTarget To = default, float Seconds = 0,
-    int Count = 0, string Text = "", Key Key = Key.None)
+    int Count = 0, string Text = "", Key Key = Key.None, Key[]? Held = null)
 {
+    /// <summary>Keys held around <see cref="Key"/> (the Ctrl of "key Ctrl+V").</summary>
+    public IReadOnlyList<Key> Modifiers => Held ?? [];
+
     public TimeSpan Span => TimeSpan.FromSeconds(Seconds);
 }
 
@@ -27,7 +30,8 @@ public sealed class ScriptException(string message) : Exception(message);
 /// <code>
 /// tap 960 540 | tap @buildButton          hold @room 1.5          drag 400 600 400 200 0.4
 /// wheel 2 [960 540]                        wait 0.5 | wait-frames 3  clock +2h (s, m, h, d)
-/// key F11                                  screenshot out/base.png
+/// key F11 | key Ctrl+V | key Shift+Left    screenshot out/base.png
+/// type "Sir Bramble"                        clipboard "1200"
 /// expect-node heroesButton | expect-no-node popUp | expect-text coinText "1.2k"
 /// quit [code]
 /// </code>
@@ -108,9 +112,14 @@ public static class ScriptParser
             }
             case "key":
             {
-                if (args.Count != 1 || !Keys.TryParse(args[0], out var key)) throw new ScriptException(Err("expected a key name such as F11, Escape, Space, A or 5"));
-                return new ScriptStep(n, StepKind.Key, Key: key);
+                if (args.Count != 1 || !Keys.TryParseChord(args[0], out var key, out var held))
+                    throw new ScriptException(Err("expected a key name such as F11, Escape, Space, A or 5, with Ctrl+, Shift+ or Alt+ before it"));
+                return new ScriptStep(n, StepKind.Key, Key: key, Held: held);
             }
+            case "type":
+            case "clipboard":
+                if (args.Count != 1) throw new ScriptException(Err("expected one quoted text"));
+                return new ScriptStep(n, cmd == "type" ? StepKind.Type : StepKind.Clipboard, Text: args[0]);
             case "screenshot":
                 if (args.Count != 1) throw new ScriptException(Err("expected one path"));
                 return new ScriptStep(n, StepKind.Screenshot, Text: args[0]);

@@ -9,7 +9,8 @@ using Spirehold.Engine.UI;
 namespace Spirehold.Engine.Gallery;
 
 /// <summary>
-/// The developer gallery: widgets, text sizes, shapes, fills, eases and the blur on one canvas. With
+/// The developer gallery: widgets, text sizes, shapes, fills, eases and the blur on its first page, and
+/// the pages of <see cref="GalleryPages"/> (text fields, a long list, drag and drop) behind tabs. With
 /// <c>stress</c> it also draws 2 000 sprite shapes and 300 texts, the load the frame-time benchmark uses.
 /// </summary>
 public static class GalleryScene
@@ -40,10 +41,13 @@ public static class GalleryScene
         var heading = canvas.Add(new Label("title", title, 64) { Colour = Colour.White, Outline = Outline, OutlineWidth = 4 });
         heading.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(1400, 90));
 
-        Panel(canvas, kit, "widgets", new Vector2(40, -130), new Vector2(600, 900), out var widgets);
-        Panel(canvas, kit, "texts", new Vector2(660, -130), new Vector2(600, 440), out var texts);
-        Panel(canvas, kit, "shapes", new Vector2(660, -590), new Vector2(600, 440), out var shapes);
-        Panel(canvas, kit, "eases", new Vector2(1280, -130), new Vector2(600, 900), out var eases);
+        // the first page; the others (GalleryPages) each come from a file of their own
+        var main = canvas.Add(new RectNode("page.main"));
+        main.Stretch();
+        Panel(main, kit, "widgets", new Vector2(40, -130), new Vector2(600, 900), out var widgets);
+        Panel(main, kit, "texts", new Vector2(660, -130), new Vector2(600, 440), out var texts);
+        Panel(main, kit, "shapes", new Vector2(660, -590), new Vector2(600, 440), out var shapes);
+        Panel(main, kit, "eases", new Vector2(1280, -130), new Vector2(600, 900), out var eases);
 
         // ---- widgets
         var clicks = 0;
@@ -132,6 +136,8 @@ public static class GalleryScene
         var curves = eases.Add(new EaseGallery("easeGallery"));
         curves.Stretch(20);
 
+        GalleryPages.AddTo(stage, canvas, main);
+
         // ---- blur toggle: a modal over a blurred screen
         var blurButton = canvas.Add(new Button("blurButton", kit[UiKit.Pill]) { Colour = Energy, BorderScale = 1.1f });
         blurButton.Place(new Vector2(1, 1), new Vector2(-40, -24), new Vector2(220, 70), new Vector2(1, 1));
@@ -186,7 +192,7 @@ public static class GalleryScene
 
     private const string RichLine = "Tap on the <wiggle><color=#FFC83D>BUILDING BUTTON</color></wiggle> to start building.";
 
-    private static void Panel(Canvas canvas, UiKit kit, string name, Vector2 pos, Vector2 size, out Image panel)
+    private static void Panel(RectNode canvas, UiKit kit, string name, Vector2 pos, Vector2 size, out Image panel)
     {
         var shadow = canvas.Add(new Image(name + "Shadow", kit[UiKit.Shadow]) { Colour = Colour.White.WithAlpha(0.8f), RaycastTarget = false });
         shadow.Place(new Vector2(0, 1), pos + new Vector2(-24, 16), size + new Vector2(48, 48), new Vector2(0, 1));

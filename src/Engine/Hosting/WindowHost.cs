@@ -61,7 +61,7 @@ public static class WindowHost
                 options.Errors.WriteLine($"Cannot read the font \"{fontPath}\" ({e.Message}); using the built-in one.");
             }
         }
-        return new Stage(renderer, glyphs, arena);
+        return new Stage(renderer, glyphs, arena) { Clipboard = new RaylibClipboard() };
     }
 
     public static void Close(Stage stage)

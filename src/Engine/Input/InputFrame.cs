@@ -6,16 +6,22 @@ namespace Spirehold.Engine.Input;
 public readonly record struct TouchPoint(int Id, Vector2 Position);
 
 /// <summary>
-/// The raw device state of one frame, filled by the host (or by a script): pointer, wheel, touches and
-/// keys held. <see cref="InputState"/> turns a run of these into presses, releases, holds and pinches.
+/// The raw device state of one frame, filled by the host (or by a script): pointer, wheel, touches, keys
+/// held and the characters typed this frame. <see cref="InputState"/> turns a run of these into presses,
+/// releases, holds and pinches.
 /// </summary>
 public sealed class InputFrame
 {
     public Vector2 PointerPosition;
     public bool PointerDown;
     public float Wheel;
+
+    /// <summary>The window lost the pointer (it lost focus): presses and drags in progress are called off.</summary>
+    public bool PointerLost;
     public readonly List<TouchPoint> Touches = [];
     public readonly HashSet<Key> KeysDown = [];
+
+    /// <summary>Characters typed this frame, in order (the keyboard's text, after layout and dead keys).</summary>
     public readonly List<char> Typed = [];
 
     public void CopyFrom(InputFrame o)
@@ -23,6 +29,7 @@ public sealed class InputFrame
         PointerPosition = o.PointerPosition;
         PointerDown = o.PointerDown;
         Wheel = o.Wheel;
+        PointerLost = o.PointerLost;
         Touches.Clear(); Touches.AddRange(o.Touches);
         KeysDown.Clear(); KeysDown.UnionWith(o.KeysDown);
         Typed.Clear(); Typed.AddRange(o.Typed);

@@ -10,9 +10,13 @@ public sealed class InputState
 {
     private readonly HashSet<Key> _down = [], _pressed = [], _released = [];
     private readonly List<TouchPoint> _touches = [];
+    private readonly List<char> _typed = [];
     private float _lastTouchDistance;
-    private bool _wasDown;
+    private bool _wasDown, _wasLost;
     private bool _longPressFired;
+    private Key _repeatKey;
+    private float _repeatHeld, _repeatNext;
+    private bool _repeated;
 
     /// <summary>Seconds a press must last without moving to count as a hold.</summary>
     public float LongPressSeconds { get; set; } = 0.5f;
@@ -55,10 +59,28 @@ public sealed class InputState
     public IReadOnlyList<TouchPoint> Touches => _touches;
     public int TouchCount => _touches.Count;
 
+    /// <summary>Seconds a key is held before it starts repeating (text editing keys, Tab).</summary>
+    public float KeyRepeatDelay { get; set; } = 0.45f;
+
+    /// <summary>Seconds between repeats of a held key.</summary>
+    public float KeyRepeatInterval { get; set; } = 0.04f;
+
     public bool IsDown(Key k) => _down.Contains(k);
     public bool WasPressed(Key k) => _pressed.Contains(k);
     public bool WasReleased(Key k) => _released.Contains(k);
-    public IReadOnlyList<char> Typed { get; private set; } = [];
+
+    /// <summary>Pressed this frame, or held long enough to repeat this frame (only the last key pressed repeats, as keyboards do).</summary>
+    public bool WasPressedOrRepeated(Key k) => _pressed.Contains(k) || (_repeated && k == _repeatKey);
+
+    public bool Shift => _down.Contains(Key.LeftShift) || _down.Contains(Key.RightShift);
+    public bool Control => _down.Contains(Key.LeftControl) || _down.Contains(Key.RightControl);
+    public bool Alt => _down.Contains(Key.LeftAlt) || _down.Contains(Key.RightAlt);
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public IReadOnlyList<char> Typed => _typed;
+
+    /// <summary>True in the frame the window lost the pointer (focus went elsewhere): presses and drags are called off.</summary>
+    public bool PointerLost { get; private set; }
 
     /// <summary>Uses up this frame's press of a key: <see cref="WasPressed"/> is false for it from now on
     /// (the key is still down). For a handler that took the press, so nothing else acts on it too.</summary>
@@ -118,6 +140,31 @@ public sealed class InputState
         foreach (var k in _down) if (!frame.KeysDown.Contains(k)) _released.Add(k);
         _down.Clear();
         _down.UnionWith(frame.KeysDown);
-        Typed = frame.Typed.ToArray();
+        UpdateRepeat(unscaledDt);
+        _typed.Clear();
+        _typed.AddRange(frame.Typed);
+        PointerLost = frame.PointerLost && !_wasLost;
+        _wasLost = frame.PointerLost;
     }
+
+    private void UpdateRepeat(float unscaledDt)
+    {
+        _repeated = false;
+        foreach (var k in _pressed)
+        {
+            if (IsModifier(k)) continue;
+            _repeatKey = k;
+            _repeatHeld = 0;
+            _repeatNext = KeyRepeatDelay;
+            return;
+        }
+        if (_repeatKey == Key.None) return;
+        if (!_down.Contains(_repeatKey)) { _repeatKey = Key.None; return; }
+        _repeatHeld += unscaledDt;
+        if (_repeatHeld < _repeatNext) return;
+        _repeated = true;
+        _repeatNext = MathF.Max(_repeatNext + KeyRepeatInterval, _repeatHeld);
+    }
+
+    private static bool IsModifier(Key k) => k is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt;
 }

@@ -27,4 +27,23 @@ public static class Keys
         if (name.Equals("esc", StringComparison.OrdinalIgnoreCase)) { key = Key.Escape; return true; }
         return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
     }
+
+    /// <summary>Reads a key with the modifiers held around it, as scripts write it ("Ctrl+V", "Shift+Tab", "F11").</summary>
+    public static bool TryParseChord(string chord, out Key key, out Key[] held)
+    {
+        var parts = chord.Split('+');
+        held = new Key[parts.Length - 1];
+        key = Key.None;
+        for (int i = 0; i < held.Length; i++)
+        {
+            switch (parts[i].ToLowerInvariant())
+            {
+                case "ctrl" or "control": held[i] = Key.LeftControl; break;
+                case "shift": held[i] = Key.LeftShift; break;
+                case "alt": held[i] = Key.LeftAlt; break;
+                default: return false;
+            }
+        }
+        return TryParse(parts[^1], out key);
+    }
 }

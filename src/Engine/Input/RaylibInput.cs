@@ -25,6 +25,14 @@ public static class RaylibInput
         frame.KeysDown.Clear();
         foreach (var k in Keys.All) if (Raylib.IsKeyDown((KeyboardKey)(int)k)) frame.KeysDown.Add(k);
         frame.Typed.Clear();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) frame.Typed.Add((char)c);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= 0xFFFF) { frame.Typed.Add((char)c); continue; }
+            // beyond the basic plane a codepoint takes two UTF-16 units
+            c -= 0x10000;
+            frame.Typed.Add((char)(0xD800 + (c >> 10)));
+            frame.Typed.Add((char)(0xDC00 + (c & 0x3FF)));
+        }
+        frame.PointerLost = !Raylib.IsWindowFocused();
     }
 }

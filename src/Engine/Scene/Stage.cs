@@ -55,6 +55,9 @@ public sealed class Stage
 
     /// <summary>The device state the host (or a script) fills before each step.</summary>
     public InputFrame RawInput { get; } = new();
+
+    /// <summary>The clipboard text fields copy to and paste from: the system's on the window host, one in memory otherwise.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public SceneManager Scenes { get; }
     public Painter Painter { get; }
     public Font DefaultFont { get; set; }
@@ -232,11 +235,21 @@ public sealed class Stage
         if (alpha <= 0.001f) return;
         var m = Affine.Multiply(canvasToScreen, n.WorldTransform);
         if (n.Draws) n.Draw(DrawContext, m, alpha);
-        if (n.ChildCount == 0) return;
-        bool clip = n is RectNode { ClipsChildren: true };
-        if (clip) Renderer.PushClip(((RectNode)n).ScreenRect);
-        for (int i = 0; i < n.ChildCount; i++) DrawUi(n.GetChild(i), canvasToScreen, alpha);
-        if (clip) Renderer.PopClip();
+        var rect = n as RectNode;
+        if (n.ChildCount > 0)
+        {
+            bool clip = rect is { ClipsChildren: true };
+            if (clip) Renderer.PushClip(rect!.ScreenRect);
+            for (int i = 0; i < n.ChildCount; i++)
+            {
+                var child = n.GetChild(i);
+                if (rect is not null && child is RectNode rc && rect.IsChildCulled(rc)) continue;
+                DrawUi(child, canvasToScreen, alpha);
+            }
+            if (clip) Renderer.PopClip();
+        }
+        // the focus ring goes over the element and its children
+        if (rect is not null && Ui.Focus.RingVisible && ReferenceEquals(Ui.Focus.Focused, rect)) Ui.Focus.DrawRing(DrawContext, Kit, m, rect, alpha);
     }
 
     /// <summary>Step and draw: one whole frame.</summary>

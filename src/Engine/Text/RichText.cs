@@ -61,6 +61,9 @@ public sealed class RichText
         return new RichText(sb.ToString(), styles.ToArray());
     }
 
+    /// <summary>A text taken as it is, tags and all (what a player typed).</summary>
+    public static RichText FromPlain(string? text) => string.IsNullOrEmpty(text) ? Empty : new RichText(text, new CharStyle[text.Length]);
+
     /// <summary>Removes the tags, keeping the text (what a check of a shown text compares).</summary>
     public static string Strip(string? markup) => Parse(markup).Plain;
 

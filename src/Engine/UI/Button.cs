@@ -13,7 +13,7 @@ public class Button : Image
     private Tween? _scaleTween;
     private bool _pressed;
 
-    public Button(string name = "", Sprite? sprite = null) : base(name, sprite) { }
+    public Button(string name = "", Sprite? sprite = null) : base(name, sprite) => Focusable = true;
 
     public float PressScale { get; set; } = 0.95f;
     public Colour DisabledTint { get; set; } = new(0.55f, 0.55f, 0.6f, 0.85f);
@@ -30,6 +30,15 @@ public class Button : Image
     }
 
     protected virtual void OnClicked() => Clicked?.Invoke();
+
+    /// <summary>Enter or Space on the focused button: a press that springs back, and a click.</summary>
+    protected internal override void OnFocusActivate()
+    {
+        if (!InteractableInHierarchy) return;
+        LocalScale = new Vector2(PressScale);
+        ScaleTo(1f, 0.25f, Ease.OutBack);
+        OnClicked();
+    }
 
     protected override Colour EffectiveColour => InteractableInHierarchy ? Colour : Colour * DisabledTint;
 

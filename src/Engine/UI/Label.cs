@@ -45,10 +45,29 @@ public class Label : RectNode
             value ??= "";
             if (value == _text) return;
             _text = value;
-            _rich = RichText.Parse(value);
-            _hasWiggle = _rich.Styles.Any(st => st.Wiggle);
-            _layout = null;
+            Reparse();
         }
+    }
+
+    /// <summary>Read colour and wiggle tags in the text (on by default); off shows the text exactly as written (typed text).</summary>
+    public bool ParseTags
+    {
+        get => _parseTags;
+        set
+        {
+            if (value == _parseTags) return;
+            _parseTags = value;
+            Reparse();
+        }
+    }
+
+    private bool _parseTags = true;
+
+    private void Reparse()
+    {
+        _rich = _parseTags ? RichText.Parse(_text) : RichText.FromPlain(_text);
+        _hasWiggle = _rich.Styles.Any(st => st.Wiggle);
+        _layout = null;
     }
 
     /// <summary>The shown text without tags.</summary>

@@ -171,4 +171,35 @@ public class RectNode : Node
     public virtual void OnDragStart(PointerEvent e) { }
     public virtual void OnDrag(PointerEvent e) { }
     public virtual void OnDragEnd(PointerEvent e) { }
+
+    /// <summary>The drag was called off without a release (the window lost the pointer); by default it ends as a release would.</summary>
+    public virtual void OnDragCancel(PointerEvent e) => OnDragEnd(e);
+
+    // ---- culling --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// True for a child that lies wholly outside what this element shows (a scroll view's rows off the
+    /// viewport): the stage neither draws it nor hit-tests it, subtree included.
+    /// </summary>
+    protected internal virtual bool IsChildCulled(RectNode child) => false;
+
+    // ---- keyboard focus -------------------------------------------------------------------------
+
+    /// <summary>Tab and a press can give this element the keyboard focus (buttons and text fields are focusable).</summary>
+    public bool Focusable { get; set; }
+
+    /// <summary>Tab order: lower indices first; elements of the same index go in reading order (top to bottom, left to right).</summary>
+    public int TabIndex { get; set; }
+
+    /// <summary>This element holds the keyboard focus of its stage.</summary>
+    public bool IsFocused => Stage is { } s && ReferenceEquals(s.Ui.Focus.Focused, this);
+
+    /// <summary>While focused it takes the keys itself (a text field): Enter and Space do not press it, screens should leave Escape alone.</summary>
+    public virtual bool CapturesKeyboard => false;
+
+    /// <summary>Enter or Space while focused (a button clicks).</summary>
+    protected internal virtual void OnFocusActivate() { }
+
+    protected internal virtual void OnFocusGained() { }
+    protected internal virtual void OnFocusLost() { }
 }

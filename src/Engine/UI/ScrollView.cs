@@ -1,11 +1,14 @@
 using System.Numerics;
+using Spirehold.Engine.Drawing;
 
 namespace Spirehold.Engine.UI;
 
 /// <summary>
 /// A clipped viewport over a larger <see cref="Content"/>: drag to scroll, let go to glide on with
-/// inertia, and spring back when pulled past an edge. The content is anchored to the viewport's top-left;
-/// its anchored position is the scroll offset (y grows as the content moves up).
+/// inertia, and spring back when pulled past an edge; the mouse wheel scrolls it while the pointer is over
+/// it. The content is anchored to the viewport's top-left; its anchored position is the scroll offset (y
+/// grows as the content moves up). The content's children wholly outside the viewport are culled: not
+/// drawn and not touched.
 /// </summary>
 public class ScrollView : RectNode
 {
@@ -16,7 +19,7 @@ public class ScrollView : RectNode
     {
         RaycastTarget = true;
         ClipsChildren = true;
-        Content = Add(new RectNode("Content"));
+        Content = Add(new ScrollContent("Content"));
         Content.AnchorMin = Content.AnchorMax = new Vector2(0, 1);
         Content.Pivot = new Vector2(0, 1);
     }
@@ -35,6 +38,12 @@ public class ScrollView : RectNode
 
     /// <summary>Scrolling can be switched off (while a card is opened, for example).</summary>
     public bool ScrollingEnabled { get; set; } = true;
+
+    /// <summary>Canvas units one wheel notch moves the content.</summary>
+    public float WheelStep { get; set; } = 80f;
+
+    /// <summary>The content's children outside the viewport are neither drawn nor touched (on by default).</summary>
+    public bool CullsOffView { get; set; } = true;
 
     public Vector2 Velocity => _velocity;
     public bool IsDragging => _dragging;
@@ -92,6 +101,7 @@ public class ScrollView : RectNode
     protected override void OnUpdate(float dt)
     {
         float udt = Stage?.Clock.UnscaledDeltaTime ?? dt;
+        if (!_dragging) ApplyWheel();
         if (_dragging || udt <= 0) return;
         var pos = Content.AnchoredPosition;
         var over = Overshoot(pos);
@@ -114,6 +124,27 @@ public class ScrollView : RectNode
         Content.AnchoredPosition = pos;
     }
 
+    /// <summary>The wheel scrolls the innermost scroll view under the pointer, within the resting range.</summary>
+    private void ApplyWheel()
+    {
+        if (Stage is not { } stage || stage.Input.Wheel == 0 || !ScrollingEnabled || !UnderPointer(stage.Ui.Hovered)) return;
+        float step = stage.Input.Wheel * WheelStep;
+        var max = MaxOffset;
+        var pos = Content.AnchoredPosition;
+        // a forward notch shows what is above (or, scrolling sideways only, what is to the left)
+        if (Vertical) pos.Y = Math.Clamp(pos.Y - step, 0, max.Y);
+        else if (Horizontal) pos.X = Math.Clamp(pos.X + step, -max.X, 0);
+        _velocity = Vector2.Zero;
+        Content.AnchoredPosition = pos;
+    }
+
+    private bool UnderPointer(RectNode? hovered)
+    {
+        for (Scene.Node? n = hovered; n is not null; n = n.Parent)
+            if (n is ScrollView { ScrollingEnabled: true } v) return ReferenceEquals(v, this);
+        return false;
+    }
+
     private Vector2 Axis(Vector2 d) => new(Horizontal ? d.X : 0, Vertical ? d.Y : 0);
 
     /// <summary>How far an offset lies outside the resting range (zero inside).</summary>
@@ -126,4 +157,22 @@ public class ScrollView : RectNode
     }
 
     private float RubberFactor(Vector2 over) => 1f / (1f + over.Length() / MathF.Max(1, Rect.H * 0.5f));
+}
+
+/// <summary>A scroll view's content: it culls its children that lie wholly outside the viewport, by their own rectangles.</summary>
+internal sealed class ScrollContent(string name) : RectNode(name)
+{
+    protected internal override bool IsChildCulled(RectNode child)
+    {
+        if (Parent is not ScrollView { CullsOffView: true } view) return false;
+        var viewport = Bounds(LocalTransform.Inverse(), view.Rect);
+        return !Bounds(child.LocalTransform, child.Rect).Overlaps(viewport);
+    }
+
+    private static Rect Bounds(in Affine m, Rect r)
+    {
+        var a = m.Apply(r.Min); var b = m.Apply(r.Max);
+        var c = m.Apply(new Vector2(r.X, r.YMax)); var d = m.Apply(new Vector2(r.XMax, r.Y));
+        return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
 }

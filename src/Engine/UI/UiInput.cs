@@ -30,6 +30,12 @@ public sealed class UiInput
 
     public bool Dragging => _dragging;
 
+    /// <summary>The topmost touch target under the pointer this frame (what the wheel scrolls), if any.</summary>
+    public RectNode? Hovered { get; private set; }
+
+    /// <summary>The keyboard focus: Tab order, Enter and Space on the focused element.</summary>
+    public UiFocus Focus { get; } = new();
+
     /// <summary>The topmost active touch target under a screen point; canvases come back to front (as the stage lists them).</summary>
     public static RectNode? TopmostAt(IReadOnlyList<Canvas> canvases, Vector2 screen)
     {
@@ -48,13 +54,34 @@ public sealed class UiInput
         if (!node.ActiveInHierarchy || node.DestroyPending || !node.BlocksTouches) return null;
         if (node.ClipsChildren && !node.ContainsCanvasPoint(canvas)) return null;
         for (int i = node.ChildCount - 1; i >= 0; i--)
-            if (node.GetChild(i) is RectNode child && Raycast(child, canvas) is { } hit) return hit;
+            if (node.GetChild(i) is RectNode child && !node.IsChildCulled(child) && Raycast(child, canvas) is { } hit) return hit;
         return node.RaycastTarget && node.ContainsCanvasPoint(canvas) ? node : null;
     }
 
     internal void Process(InputState input, IReadOnlyList<Canvas> canvases, float unscaledDt)
     {
+        ProcessPointer(input, canvases, unscaledDt);
+        Focus.Process(input, canvases);
+    }
+
+    /// <summary>Calls off the press or drag in progress: the pressed element is cancelled, a drag handler gets <see cref="RectNode.OnDragCancel"/>.</summary>
+    public void CancelPress()
+    {
+        var target = _pressTarget;
+        var handler = _dragHandler;
+        bool dragging = _dragging;
+        _pressTarget = null;
+        _dragHandler = null;
+        _dragging = false;
+        if (target is null || target.IsDestroyed) return;
+        if (dragging && handler is { IsDestroyed: false }) handler.OnDragCancel(_event);
+        else target.OnPointerCancel(_event);
+    }
+
+    private void ProcessPointer(InputState input, IReadOnlyList<Canvas> canvases, float unscaledDt)
+    {
         var top = TopmostAt(canvases, input.PointerPosition);
+        Hovered = top;
         PointerOverUi = top is not null;
         var canvas = top?.Canvas ?? _pressTarget?.Canvas ?? canvases.FirstOrDefault();
         var canvasPos = canvas?.ScreenToCanvas(input.PointerPosition) ?? input.PointerPosition;
@@ -63,8 +90,11 @@ public sealed class UiInput
         _event.UnscaledDeltaTime = unscaledDt;
         _event.CanvasDelta = Vector2.Zero;
 
+        if (input.PointerLost) CancelPress();
+
         if (input.PointerPressed)
         {
+            Focus.OnPress(top);
             PressOnUi = top is not null;
             // an element that blocks without reacting (under the top overlay) swallows the press
             if (top is not null && !top.AcceptsPointerInHierarchy) top = null;

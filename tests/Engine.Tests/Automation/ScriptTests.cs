@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spirehold.Engine.Automation;
 using Spirehold.Engine.Hosting;
+using Spirehold.Engine.Input;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.UI;
 
@@ -19,6 +20,9 @@ public class ScriptParserTests
     [InlineData("wait-frames 3", StepKind.WaitFrames)]
     [InlineData("clock +2h", StepKind.Clock)]
     [InlineData("key F11", StepKind.Key)]
+    [InlineData("key Ctrl+Shift+Left", StepKind.Key)]
+    [InlineData("type \"Sir Bramble\"", StepKind.Type)]
+    [InlineData("clipboard \"1200\"", StepKind.Clipboard)]
     [InlineData("screenshot out/base.png", StepKind.Screenshot)]
     [InlineData("expect-node heroesButton", StepKind.ExpectNode)]
     [InlineData("expect-no-node popUp", StepKind.ExpectNoNode)]
@@ -42,12 +46,26 @@ public class ScriptParserTests
         Assert.Equal(3, steps[3].Count);
     }
 
+    [Fact]
+    public void KeyChordsAndTextsAreReadAsWritten()
+    {
+        var steps = ScriptParser.Parse("key ctrl+shift+left\nkey Esc\ntype \"a # b\"");
+        Assert.Equal(Key.Left, steps[0].Key);
+        Assert.Equal([Key.LeftControl, Key.LeftShift], steps[0].Modifiers);
+        Assert.Equal(Key.Escape, steps[1].Key);
+        Assert.Empty(steps[1].Modifiers);
+        Assert.Equal("a # b", steps[2].Text);
+    }
+
     [Theory]
     [InlineData("jump 1 2", "unknown step")]
     [InlineData("tap 960", "position")]
     [InlineData("wait -1", "number of 0 or more")]
     [InlineData("wait-frames 1.5", "whole number")]
     [InlineData("key Hyper", "key name")]
+    [InlineData("key Hyper+A", "key name")]
+    [InlineData("key Ctrl+", "key name")]
+    [InlineData("type two words", "one quoted text")]
     [InlineData("clock soon", "duration")]
     [InlineData("expect-text coin \"open", "unclosed quote")]
     [InlineData("tap 1 2 3", "unexpected \"3\"")]

@@ -116,4 +116,57 @@ public class InputStateTests
     [InlineData("None")]
     [InlineData("")]
     public void UnknownKeyNamesAreRefused(string name) => Assert.False(Keys.TryParse(name, out _));
+
+    [Fact]
+    public void TheLastKeyPressedRepeatsAfterTheDelayWhileHeld()
+    {
+        var s = new InputState();
+        var f = new InputFrame();
+        var fired = new List<int>();
+        void Frames(int from, int to, Key watch)
+        {
+            for (int i = from; i < to; i++)
+            {
+                s.Update(f, Frame);
+                if (s.WasPressedOrRepeated(watch)) fired.Add(i);
+            }
+        }
+        f.KeysDown.Add(Key.Backspace);
+        Frames(0, 33, Key.Backspace);
+        // pressed at frame 0, repeating from 0.45 s on every 0.04 s (each frame is 1/60 s, so about every third frame)
+        Assert.Equal(0, fired[0]);
+        Assert.Equal([27, 30, 32], fired.Skip(1));
+        f.KeysDown.Add(Key.LeftShift); // a modifier going down does not stop the repeat
+        fired.Clear();
+        Frames(33, 36, Key.Backspace);
+        Assert.NotEmpty(fired);
+        f.KeysDown.Add(Key.Delete); // a new key takes the repeat over
+        fired.Clear();
+        Frames(36, 60, Key.Backspace);
+        Assert.Empty(fired);
+        f.KeysDown.Clear();
+        s.Update(f, Frame);
+        Assert.False(s.WasPressedOrRepeated(Key.Delete));
+    }
+
+    [Fact]
+    public void TypedCharactersLastOneFrameAndPointerLossIsAnEdge()
+    {
+        var s = new InputState();
+        var f = new InputFrame();
+        f.Typed.AddRange("hé");
+        f.PointerLost = true;
+        s.Update(f, Frame);
+        Assert.Equal("hé", new string([.. s.Typed]));
+        Assert.True(s.PointerLost);
+        f.Typed.Clear();
+        s.Update(f, Frame);
+        Assert.Empty(s.Typed);
+        Assert.False(s.PointerLost); // still lost, but only the first frame tells
+        f.PointerLost = false;
+        s.Update(f, Frame);
+        f.PointerLost = true;
+        s.Update(f, Frame);
+        Assert.True(s.PointerLost);
+    }
 }

@@ -75,10 +75,13 @@ public class ScrollViewTests
         Assert.Equal(direction < 0 ? 0f : 1600f, s.Content.AnchoredPosition.Y, 1);
     }
 
-    [Fact]
-    public void RowsOutsideTheViewportAreClippedFromDrawingAndTouches()
+    [Theory]
+    [InlineData(false, 16)] // the renderer's clip culls the sixteen hidden rows
+    [InlineData(true, 0)]   // the view culls them first: they never reach the renderer
+    public void RowsOutsideTheViewportAreClippedFromDrawingAndTouches(bool viewCulls, int culledByRenderer)
     {
         var (f, s, rows) = List();
+        s.CullsOffView = viewCulls;
         // row 5 lies below the viewport: its centre is under the visible area's bottom edge
         var below = new Vector2(960, 540 + 200 + 250);
         Assert.NotEqual("row5", UiInput.TopmostAt(f.Stage.Canvases, below)?.Name);
@@ -88,7 +91,7 @@ public class ScrollViewTests
         var clip = s.ScreenRect;
         Assert.All(f.Renderer.Recorded, q => Assert.Equal(clip, q.Clip));
         Assert.Equal(4, f.Renderer.Recorded.Count); // only the four visible rows reach the renderer
-        Assert.Equal(16, f.Renderer.Stats.Culled);
+        Assert.Equal(culledByRenderer, f.Renderer.Stats.Culled);
     }
 
     [Fact]
@@ -100,5 +103,126 @@ public class ScrollViewTests
         for (int i = 1; i <= 10; i++) f.Move(Middle - new Vector2(0, i * 20));
         f.Up();
         Assert.Equal(0f, s.Content.AnchoredPosition.Y);
+    }
+}
+
+public class ScrollViewWheelAndCullingTests
+{
+    private static readonly Vector2 Middle = new(960, 540), Outside = new(200, 200);
+
+    /// <summary>A 400 x 400 viewport in the screen's centre over 20 rows of 100 units (resting offsets 0 to 1600).</summary>
+    private static (UiFixture F, ScrollView S, Button[] Rows) List()
+    {
+        var f = new UiFixture();
+        var s = f.Canvas.Add(new ScrollView("list") { WheelStep = 100 });
+        s.Place(new(0.5f), Vector2.Zero, new(400, 400));
+        s.Content.Size = new(400, 2000);
+        var rows = new Button[20];
+        for (int i = 0; i < 20; i++)
+        {
+            rows[i] = s.Content.Add(new Button($"row{i}"));
+            rows[i].Place(new(0, 1), new(0, -i * 100), new(400, 100), new(0, 1));
+        }
+        f.Frames();
+        return (f, s, rows);
+    }
+
+    public static TheoryData<float, float, float> WheelCases => new()
+    {
+        // start offset, notches (negative: towards the bottom), offset after
+        { 0, -1, 100 },
+        { 0, -3, 300 },
+        { 500, 2, 300 },
+        { 0, 2, 0 },        // already at the top
+        { 1550, -1, 1600 }, // stops at the bottom
+    };
+
+    [Theory]
+    [MemberData(nameof(WheelCases))]
+    public void TheWheelScrollsWithinTheContent(float start, float notches, float expected)
+    {
+        var (f, s, _) = List();
+        s.Content.AnchoredPosition = new(0, start);
+        f.Wheel(notches, Middle + new Vector2(0, 150)); // over a row: the wheel reaches the view through it
+        Assert.Equal(expected, s.Content.AnchoredPosition.Y, 1);
+        f.Frames(30);
+        Assert.Equal(expected, s.Content.AnchoredPosition.Y, 1); // no glide, no spring
+    }
+
+    [Fact]
+    public void TheWheelElsewhereOrOverACoverLeavesTheViewAlone()
+    {
+        var (f, s, _) = List();
+        f.Wheel(-2, Outside);
+        Assert.Equal(0f, s.Content.AnchoredPosition.Y);
+        var cover = f.Canvas.Add(new Image("cover"));
+        cover.Place(new(0.5f), Vector2.Zero, new(200, 200));
+        f.Frames();
+        f.Wheel(-2, Middle);
+        Assert.Equal(0f, s.Content.AnchoredPosition.Y);
+        f.Wheel(-2, Middle + new Vector2(0, 150)); // beside the cover, still on the view
+        Assert.Equal(200f, s.Content.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void TheWheelScrollsTheInnermostView()
+    {
+        var (f, outer, rows) = List();
+        var inner = rows[1].Add(new ScrollView("inner") { WheelStep = 10 });
+        inner.Stretch();
+        inner.Content.Size = new(400, 300);
+        inner.Content.Add(new Image("cell")).Place(new(0, 1), Vector2.Zero, new(400, 300), new(0, 1));
+        f.Frames();
+        f.Wheel(-1, Middle - new Vector2(0, 50)); // row 1 spans screen y 440..540
+        Assert.Equal(10f, inner.Content.AnchoredPosition.Y, 1);
+        Assert.Equal(0f, outer.Content.AnchoredPosition.Y);
+    }
+
+    private static int DrawnRows(UiFixture f)
+    {
+        f.Renderer.Record = true;
+        f.Stage.Draw();
+        return f.Renderer.Recorded.Count;
+    }
+
+    [Fact]
+    public void RowsScrolledOutAreSkippedAndComeBackWhenScrolledIn()
+    {
+        var (f, s, rows) = List();
+        var row0Centre = new Vector2(960, 340 + 50);
+        Assert.Equal("row0", UiInput.TopmostAt(f.Stage.Canvases, row0Centre)?.Name);
+        Assert.Equal(4, DrawnRows(f));
+
+        // half a row down: rows 0 to 4 show in part, so five draw
+        s.Content.AnchoredPosition = new(0, 50);
+        f.Frames();
+        Assert.Equal(5, DrawnRows(f));
+
+        s.Content.AnchoredPosition = new(0, 1000);
+        f.Frames();
+        Assert.Equal(4, DrawnRows(f));
+        Assert.Equal("row10", UiInput.TopmostAt(f.Stage.Canvases, row0Centre)?.Name);
+        int clicks = 0;
+        rows[0].Clicked += () => clicks++;
+        rows[10].Clicked += () => clicks += 10;
+        f.Tap(row0Centre);
+        Assert.Equal(10, clicks);
+
+        s.Content.AnchoredPosition = Vector2.Zero;
+        f.Frames();
+        Assert.Equal(4, DrawnRows(f));
+        f.Tap(row0Centre);
+        Assert.Equal(11, clicks);
+    }
+
+    [Fact]
+    public void CullingDoesNotAllocateWhileDrawing()
+    {
+        var (f, s, _) = List();
+        s.Content.AnchoredPosition = new(0, 700);
+        for (int i = 0; i < 10; i++) f.Stage.Frame(1 / 60f); // warm up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) f.Stage.Draw();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

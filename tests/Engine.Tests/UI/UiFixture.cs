@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Hosting;
+using Spirehold.Engine.Input;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.UI;
 
@@ -29,6 +30,33 @@ internal sealed class UiFixture
     public void Move(Vector2 p) { Stage.RawInput.PointerPosition = p; Frames(); }
     public void Up() { Stage.RawInput.PointerDown = false; Frames(); }
     public void Tap(Vector2 p) { Down(p); Up(); }
+
+    /// <summary>One wheel notch count in one frame with the pointer at a screen point.</summary>
+    public void Wheel(float notches, Vector2 at)
+    {
+        Stage.RawInput.PointerPosition = at;
+        Stage.RawInput.Wheel = notches;
+        Frames();
+        Stage.RawInput.Wheel = 0;
+    }
+
+    /// <summary>Presses a key for one frame with modifiers held around it, then lets go of all.</summary>
+    public void Key(Key key, params Key[] held)
+    {
+        foreach (var h in held) Stage.RawInput.KeysDown.Add(h);
+        Stage.RawInput.KeysDown.Add(key);
+        Frames();
+        Stage.RawInput.KeysDown.Clear();
+        Frames();
+    }
+
+    /// <summary>Types a text in one frame, as the keyboard's character queue delivers it.</summary>
+    public void Type(string text)
+    {
+        Stage.RawInput.Typed.AddRange(text);
+        Frames();
+        Stage.RawInput.Typed.Clear();
+    }
 
     public HeadlessRenderer Renderer => (HeadlessRenderer)Stage.Renderer;
 }
