@@ -1,7 +1,5 @@
 using System.Numerics;
-using Spirehold.Engine.Input;
 using Spirehold.Engine.Scene;
-using Spirehold.Engine.Services;
 using Spirehold.Engine.Tweens;
 using Spirehold.Game.App;
 using Spirehold.Game.Player;
