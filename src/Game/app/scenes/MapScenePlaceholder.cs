@@ -20,5 +20,6 @@ public static class MapScenePlaceholder
         body.Place(new Vector2(0.5f), new Vector2(0, 0), new Vector2(960, 200));
         UiParts.PillButton(card, new SceneChangeButton("homeButton", stage.Kit[UiKit.Pill], SceneState.Base), "HOME", Colour.FromHex("#6AC477"),
             new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(300, 96), 44);
+        build.Root.Add(new MapIntro());
     }
 }

@@ -8,8 +8,6 @@ using Spirehold.Engine.Timing;
 using Spirehold.Engine.Tweens;
 using Spirehold.Engine.UI;
 using Spirehold.Game.Battle;
-using Spirehold.Game.Castle;
-using Spirehold.Game.Castle.Scene;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.App.Scenes;
@@ -41,7 +39,7 @@ public sealed class SceneLoader : Node, ISceneFlow
     private bool transitionStarted;
     private int lastClickedLevel;
 
-    /// <summary>False until the first flight into the castle since launch has ended.</summary>
+    /// <summary>False until the run's first entry into the castle has ended (its intro says when).</summary>
     public bool initialStartComplete;
 
     // The app-wide managers, alive as long as the loader.
@@ -197,37 +195,21 @@ public sealed class SceneLoader : Node, ISceneFlow
         ToggleInputBlocker(true);
         yield return LoadWithProgress(BASE_SCENE);
         hooks.HeroesInitialize();
-        var castle = CastleVisuals.instance ?? throw new InvalidOperationException("The castle scene has no castle.");
-        castle.Initialize();
-        while (!castle.initialized) yield return null;
-        var castleBase = Base.instance ?? throw new InvalidOperationException("The castle scene has no base.");
-        castleBase.Initialize();
-        while (!castleBase.initialized) yield return null;
+        bool firstStart = !initialStartComplete;
+        var intro = ISceneIntro.FindIn(Stage!.SceneRoot);
+        if (intro != null) yield return intro.Prepare(firstStart);
+        // on a first start an intro frees the input itself; without one there is nothing to wait for
+        bool introHoldsInput = firstStart && intro != null;
+        if (intro != null) intro.Play(firstStart, () => initialStartComplete = true);
+        else initialStartComplete = true;
 
         var tweens = Stage!.Tweens;
-        if (!initialStartComplete)
-        {
-            var ui = BaseManager.instance?.uiCanvasGroup;
-            var currency = Stage.SceneRoot.Find("CurrencyCanvas");
-            if (ui != null) ui.Alpha = 0f;
-            if (currency != null) currency.Alpha = 0f;
-            var cameraManager = CameraMovementManager.instance;
-            if (cameraManager != null)
-            {
-                cameraManager.CameraPosition = new Vector2(0, 40);
-                cameraManager.Size = 20f;
-                cameraManager.Initialize();
-            }
-            ui?.TweenAlpha(1f, 0.5f).SetDelay(4f).OnComplete(() => ToggleInputBlocker(false));
-            currency?.TweenAlpha(1f, 0.5f).SetDelay(4f);
-        }
         currentSceneState = SceneState.Base;
         SceneShown?.Invoke(SceneState.Base);
-        bool firstStart = !initialStartComplete;
         Reveal(
             tweens.To(() => transitionMat.GetFloat("_Size"), v => transitionMat.SetFloat("_Size", v), 1f, 1f).OnComplete(() =>
             {
-                if (initialStartComplete) ToggleInputBlocker(false);
+                if (!introHoldsInput) ToggleInputBlocker(false);
                 loadingScreen.SetActive(false);
             }),
             tweens.To(() => transitionMat.GetColour("_Tint"), v => transitionMat.SetColour("_Tint", v), Colour.Black, 1f),
@@ -243,8 +225,12 @@ public sealed class SceneLoader : Node, ISceneFlow
     {
         ToggleInputBlocker(true);
         yield return LoadWithProgress(MAP_SCENE);
+        // the map is never the run's first entry: the castle always comes first
+        var intro = ISceneIntro.FindIn(Stage!.SceneRoot);
+        if (intro != null) yield return intro.Prepare(false);
         currentSceneState = SceneState.Map;
         if (targetSceneState == SceneState.Retry) RetryLevel(lastClickedLevel);
+        intro?.Play(false, static () => { });
         SceneShown?.Invoke(SceneState.Map);
         var tweens = Stage!.Tweens;
         Reveal(

@@ -15,8 +15,8 @@ namespace Spirehold.Game.Castle.Scene;
 /// <summary>
 /// Builds the castle scene: sky, hills, clouds and trees, the castle with its two bottom floors, the
 /// spots' owner, the editing manager, the camera, and the castle's UI (the construction panel, the map
-/// button, the counters and the developer build bar). The rooms come from the record afterwards, when the
-/// loader initialises the castle.
+/// button, the counters and the developer build bar), and its intro. The rooms come from the record
+/// afterwards, when the loader prepares the intro.
 /// </summary>
 public static class BaseSceneBuilder
 {
@@ -61,7 +61,7 @@ public static class BaseSceneBuilder
         var castle = root.Add(new CastleVisuals());
         var castleBase = root.Add(new Base());
         var manager = root.Add(new BaseManager { baseBuilding = castleBase, hooks = services.Hooks });
-        root.Add(new CameraMovementManager { hooks = services.Hooks });
+        var camera = root.Add(new CameraMovementManager { hooks = services.Hooks });
 
         var ui = root.Add(new Canvas("UICanvas") { SortingOrder = 10 });
         root.Add(new CustomCanvasScaler(ui));
@@ -79,7 +79,7 @@ public static class BaseSceneBuilder
         var currency = root.Add(new Canvas("CurrencyCanvas") { SortingOrder = 11 });
         root.Add(new CustomCanvasScaler(currency));
         currency.Add(new CurrencyBar(stage.Kit));
-        _ = castle;
+        root.Add(new CastleIntro(castle, castleBase, camera, ui, currency, services.Flow));
         build.Progress = 1f;
     }
 }

@@ -2,23 +2,24 @@ using System.Numerics;
 using Spirehold.Engine.Input;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.Services;
-using Spirehold.Game.App;
-using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Castle.Scene;
 
-// The camera's touch handling, once per frame: presses on rooms told apart into taps, holds and drags;
-// dragging with the rubber band, the fling, the spring back, and pinch or wheel zoom.
+// The camera's touch handling, once per frame: the pointer read and handed to the gesture classifier,
+// its answers acted on (rooms chosen, pulses, the large view), and the frame's motion handed to the
+// camera physics.
 public sealed partial class CameraMovementManager
 {
+    private static readonly HapticImpact[] Pulses = [HapticImpact.Light, HapticImpact.Medium, HapticImpact.Heavy];
+
     protected override void OnUpdate(float dt)
     {
         var stage = Stage!;
         time = (float)stage.Clock.UnscaledTime;
         var input = stage.Input;
         int touches = TouchCount(input);
-        if (SceneLoader.instance is { initialStartComplete: false })
+        if (heldByIntro)
         {
             previousTouchCount = touches;
             return;
@@ -26,24 +27,39 @@ public sealed partial class CameraMovementManager
         var manager = BaseManager.instance;
         if (manager is { inZoomSequence: true })
         {
-            holding = false;
-            roomHolding = false;
+            gestures.Cancel();
             previousTouchCount = touches;
             return;
         }
         if (input.PointerPressed && !stage.Ui.PressOnUi) Press(input.PointerPosition);
-        if (roomHolding) RoomPress(touches < previousTouchCount);
+        if (gestures.PressingRoom) RoomPress(touches < previousTouchCount);
         if (touches < previousTouchCount) OnReleased(touches);
         previousTouchCount = touches;
         if (hooks.InputBlocked()) return;
-        MoveCamera(dt);
-        if (manager?.currentInputMode != InputMode.Buy && !hooks.CastleScreenOpen()) CheckPinch(input);
-        if (isDirty && !holding) SmoothDampCamera(dt);
-        if (isMoving) ClampCameraPos();
-        lastMousePos = GetVirtualMousePosition();
+        bool buy = manager?.currentInputMode == InputMode.Buy;
+        var pointer = GetVirtualMousePosition();
+        var drag = gestures.Move(pointer);
+        var motion = new CameraMotion
+        {
+            Holding = gestures.Dragging,
+            DragPixels = drag.Kind == GestureKind.Drag ? pointer - drag.From : Vector2.Zero,
+            VerticalOnly = buy,
+        };
+        if (!buy && !hooks.CastleScreenOpen()) motion = ReadZoom(input, motion);
+        Commit(physics.Step(Current, dt, motion, Limits, View));
     }
 
     private static int TouchCount(InputState input) => input.TouchCount >= 2 ? input.TouchCount : input.PointerDown ? 1 : 0;
+
+    /// <summary>The state the physics works on: the camera's own size with the rest of the motion.</summary>
+    private CameraState Current => state with { Size = Size };
+
+    private void Commit(in CameraState next)
+    {
+        state = next;
+        Size = next.Size;
+        Apply();
+    }
 
     /// <summary>The touches' average, or the mouse.</summary>
     public Vector2 GetVirtualMousePosition()
@@ -72,17 +88,14 @@ public sealed partial class CameraMovementManager
 
     public void OnRoomPressed(Room room)
     {
-        lastMousePos = GetVirtualMousePosition();
+        var pointer = GetVirtualMousePosition();
         if (Stage!.Input.TouchCount > 1)
         {
             OnPressed();
             return;
         }
-        roomHolding = true;
         lastPressedRoom = room;
-        firstRoomTouchPos = lastMousePos;
-        firstRoomTouchTime = time;
-        haptic1Played = haptic2Played = haptic3Played = false;
+        gestures.PressRoom(pointer, time);
     }
 
     private void RoomPress(bool released)
@@ -91,176 +104,82 @@ public sealed partial class CameraMovementManager
         var manager = BaseManager.instance;
         if (room is null || room.IsDestroyed || manager is null)
         {
-            roomHolding = false;
+            gestures.PressingRoom = false;
             return;
         }
-        bool moved = Vector2.Distance(GetVirtualMousePosition(), firstRoomTouchPos) > MOVE_THRESHOLD_PIXELS;
-        float held = time - firstRoomTouchTime;
-        bool blocked = hooks.InputBlocked();
-        if (!room.IsReal)
+        var gesture = gestures.FollowPress(GetVirtualMousePosition(), time, released, room.IsReal, Gate());
+        for (int i = gesture.PulsesBefore; i < gesture.PulsesAfter; i++) Platform.Haptics.Play(Pulses[i]);
+        switch (gesture.Kind)
         {
-            if (blocked) return;
-            if (held >= EMPTY_DRAG_SECONDS || moved)
-            {
-                roomHolding = false;
-                OnPressed();
-            }
-            else if (released)
-            {
-                roomHolding = false;
-                manager.ClickedRoom(room);
-            }
-            return;
-        }
-        if (moved)
-        {
-            if (blocked && !hooks.IsStep(4, 4)) return;
-            roomHolding = false;
-            OnPressed();
-            return;
-        }
-        if (released)
-        {
-            roomHolding = false;
-            manager.ClickedRoom(room);
-            return;
-        }
-        if (blocked && !hooks.IsStep(1, 1)) return;
-        if (held >= HAPTIC_LIGHT_SECONDS && !haptic1Played) { haptic1Played = true; Haptic(HapticImpact.Light); }
-        if (held >= HAPTIC_MEDIUM_SECONDS && !haptic2Played) { haptic2Played = true; Haptic(HapticImpact.Medium); }
-        if (held >= HAPTIC_HEAVY_SECONDS && !haptic3Played)
-        {
-            haptic3Played = true;
-            Haptic(HapticImpact.Heavy);
-            // the hold is used up: letting go afterwards is not also a tap
-            roomHolding = false;
-            manager.ZoomOnRoom(room);
+            case GestureKind.Tap: manager.ClickedRoom(room); break;
+            case GestureKind.Hold: manager.ZoomOnRoom(room); break;
         }
     }
+
+    /// <summary>While the tutorial holds input it still lets a real room be dragged at step 4.4 and held at step 1.1.</summary>
+    private PressGate Gate() => hooks.InputBlocked()
+        ? new PressGate(true, hooks.IsStep(4, 4), hooks.IsStep(1, 1))
+        : PressGate.Open;
 
     // ---- dragging -------------------------------------------------------------------------------
 
-    public void OnPressed()
-    {
-        holding = true;
-        lastMousePos = holdStartPos = GetVirtualMousePosition();
-        holdStartTime = time;
-        haptic1Played = haptic2Played = haptic3Played = false;
-    }
+    public void OnPressed() => gestures.StartDrag(GetVirtualMousePosition(), time);
 
     public void OnReleased(int touchesLeft = 0)
     {
-        roomHolding = false;
-        if (!holding) return;
         var pointer = GetVirtualMousePosition();
-        if (touchesLeft > 0)
-        {
-            lastMousePos = pointer;
-            return;
-        }
-        float duration = MathF.Max(time - holdStartTime, 1f / 60f);
-        velocityVector = (World(pointer) - World(holdStartPos)) / duration;
-        holding = false;
-        isDirty = true;
+        var gesture = gestures.Up(pointer, time, touchesLeft);
+        if (gesture.Kind == GestureKind.Release) Commit(CameraPhysics.Release(Current, pointer - gesture.From, gesture.Seconds, View));
     }
 
     /// <summary>Per axis -1 or 1: 1 when the finger moves left (or down), so the view moves right (or up).</summary>
-    public void SetDragDirection(Vector2 drag)
-    {
-        if (drag.X != 0) dragDirection.X = drag.X < 0 ? 1 : -1;
-        if (drag.Y != 0) dragDirection.Y = drag.Y < 0 ? 1 : -1;
-    }
+    public void SetDragDirection(Vector2 drag) => state.DragDirection = CameraPhysics.DirectionOf(drag, state.DragDirection);
 
+    /// <summary>One frame of following the finger, or of the fling.</summary>
     public void MoveCamera(float dt)
     {
         bool buy = BaseManager.instance?.currentInputMode == InputMode.Buy;
-        if (holding)
-        {
-            var drag = World(GetVirtualMousePosition()) - World(lastMousePos);
-            if (buy) drag.X = 0;
-            if (drag == Vector2.Zero) return;
-            SetDragDirection(drag);
-            CameraPosition = position - new Vector2(drag.X * dragMultiplierX, drag.Y * dragMultiplierY);
-            isMoving = true;
-        }
-        else if (velocityVector != Vector2.Zero)
-        {
-            velocityVector = CameraMath.Brake(velocityVector, dt, Size);
-            if (buy) velocityVector.X = 0;
-            SetDragDirection(velocityVector * dt);
-            CameraPosition = position - new Vector2(velocityVector.X * dt * dragMultiplierX, velocityVector.Y * dt * dragMultiplierY);
-            isDirty = true;
-            isMoving = true;
-        }
+        var pointer = GetVirtualMousePosition();
+        var drag = gestures.Move(pointer);
+        Commit(gestures.Dragging
+            ? CameraPhysics.Drag(Current, drag.Kind == GestureKind.Drag ? pointer - drag.From : Vector2.Zero, buy, View)
+            : CameraPhysics.Coast(Current, dt, buy));
     }
 
     /// <summary>The rubber band: past an edge the view follows the finger ever more reluctantly, up to 7 units.</summary>
-    public void ClampCameraPos()
-    {
-        float o = GetCameraXOffset(), s = Size;
-        float left = cameraBounds[0], right = cameraBounds[1], bottom = cameraBounds[2];
-        float overX = 0, overY = 0;
-        var p = position;
-        if (2 * o > right - left) p.X = 0;
-        else overX = CameraMath.Overshoot(p.X, (int)dragDirection.X, left + o, right - o);
-        if (2 * s > upperCameraBound - bottom) p.Y = (upperCameraBound + bottom) / 2;
-        else overY = CameraMath.Overshoot(p.Y, (int)dragDirection.Y, bottom + s, upperCameraBound - s);
-        dragMultiplierX = CameraMath.DragMultiplier(overX);
-        dragMultiplierY = CameraMath.DragMultiplier(overY);
-        if (p != position) CameraPosition = p;
-        isMoving = overX > 0 || overY > 0;
-    }
+    public void ClampCameraPos() => Commit(CameraPhysics.Clamp(Current, Limits, View));
 
     /// <summary>After release, a view past an edge springs back to a unit inside it; a fling still running is braked first.</summary>
-    public void SmoothDampCamera(float dt)
-    {
-        float o = GetCameraXOffset(), s = Size;
-        float left = cameraBounds[0], right = cameraBounds[1], bottom = cameraBounds[2];
-        var p = position;
-        bool outX = false, outY = false;
-        float tx = p.X, ty = p.Y;
-        if (2 * o <= right - left)
-        {
-            if (p.X < left + o) { outX = true; tx = left + o + 1; }
-            else if (p.X > right - o) { outX = true; tx = right - o - 1; }
-        }
-        if (2 * s <= upperCameraBound - bottom)
-        {
-            if (p.Y < bottom + s) { outY = true; ty = bottom + s + 1; }
-            else if (p.Y > upperCameraBound - s) { outY = true; ty = upperCameraBound - s - 1; }
-        }
-        if (!outX && !outY)
-        {
-            isDirty = false;
-            Apply();
-            return;
-        }
-        float nx = outX ? CameraMath.SmoothDamp(p.X, tx, ref xVel, CameraMath.SMOOTH_DAMP_TIME, dt) : p.X;
-        float ny = outY ? CameraMath.SmoothDamp(p.Y, ty, ref yVel, CameraMath.SMOOTH_DAMP_TIME, dt) : p.Y;
-        if (velocityVector != Vector2.Zero && dt > 0)
-        {
-            velocityVector.X = MoveTowards(velocityVector.X, 0, MathF.Abs(nx - p.X) / dt);
-            velocityVector.Y = MoveTowards(velocityVector.Y, 0, MathF.Abs(ny - p.Y) / dt);
-            return;
-        }
-        CameraPosition = new Vector2(nx, ny);
-    }
-
-    private static float MoveTowards(float value, float target, float step) =>
-        MathF.Abs(target - value) <= step ? target : value + MathF.Sign(target - value) * step;
+    public void SmoothDampCamera(float dt) => Commit(CameraPhysics.SpringBack(Current, dt, Limits, View));
 
     // ---- zoom -----------------------------------------------------------------------------------
 
+    /// <summary>Follows a pinch of two touches, or the wheel, and zooms the view with it.</summary>
     public void CheckPinch(InputState input)
+    {
+        var motion = ReadZoom(input, default);
+        if (motion.Zooms) ZoomWithTouch(motion.ZoomAt, motion.ZoomPixels);
+    }
+
+    private CameraMotion ReadZoom(InputState input, CameraMotion motion)
     {
         if (input.TouchCount == 2)
         {
-            if (!pinchStarted) PinchStarted(input);
-            else PinchUpdated(input);
-            return;
+            if (!pinchStarted)
+            {
+                PinchStarted(input);
+                return motion;
+            }
+            var a = input.Touches[0].Position;
+            var b = input.Touches[1].Position;
+            var zoom = motion with { Zooms = true, ZoomAt = (touch1Pos + touch2Pos) / 2, ZoomPixels = Vector2.Distance(touch1Pos, touch2Pos) - Vector2.Distance(a, b) };
+            touch1Pos = a;
+            touch2Pos = b;
+            return zoom;
         }
         if (pinchStarted) PinchEnded();
-        if (input.Wheel != 0) ZoomWithTouch(input.PointerPosition, -input.Wheel * wheelPinchPixels);
+        if (input.Wheel != 0) return motion with { Zooms = true, ZoomAt = input.PointerPosition, ZoomPixels = -input.Wheel * wheelPinchPixels };
+        return motion;
     }
 
     public void PinchStarted(InputState input)
@@ -283,13 +202,5 @@ public sealed partial class CameraMovementManager
     public void PinchEnded() => pinchStarted = false;
 
     /// <summary>Zooms about a screen point: the world point under it stays put.</summary>
-    public void ZoomWithTouch(Vector2 center, float zoomAmount)
-    {
-        var before = World(center);
-        Size = Math.Clamp(Size + touchZoomFactor * zoomAmount, minCameraSize, maxCameraSize);
-        Apply();
-        var after = World(center);
-        CameraPosition = position + (before - after);
-        isDirty = true;
-    }
+    public void ZoomWithTouch(Vector2 center, float zoomAmount) => Commit(physics.Zoom(Current, center, zoomAmount, Limits, View));
 }

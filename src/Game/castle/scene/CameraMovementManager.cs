@@ -1,18 +1,16 @@
 using System.Numerics;
-using Spirehold.Engine.Input;
 using Spirehold.Engine.Scene;
-using Spirehold.Engine.Services;
 using Spirehold.Engine.Tweens;
 using Spirehold.Game.App;
-using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
-/// The castle camera: drag with a rubber band past the edges and a fling on release, pinch or wheel
-/// zoom about the pointer, the opening flight, the glide to a floor, buy-mode framing and shakes. It also
-/// tells a tap, a hold and a drag on a room apart. Positions are world units; the pointer is in pixels.
+/// The castle camera: reads the pointer, has <see cref="GestureClassifier"/> tell a tap, a hold and a
+/// drag on a room apart and <see cref="CameraPhysics"/> move the view (drag with the rubber band, fling,
+/// spring back, pinch or wheel zoom about the pointer); plays the opening flight, the glide to a floor,
+/// buy-mode framing and shakes. Positions are world units; the pointer is in pixels.
 /// </summary>
 public sealed partial class CameraMovementManager : Node
 {
@@ -21,10 +19,6 @@ public sealed partial class CameraMovementManager : Node
     /// <summary>The tutorial and tips this screen reports to (none until the scene builder hands them over).</summary>
     public ITutorialHooks hooks = TutorialHooks.None;
 
-    public const float MOVE_THRESHOLD_PIXELS = 50f;
-    public const float EMPTY_DRAG_SECONDS = 0.2f;
-    public const float HAPTIC_LIGHT_SECONDS = 0.2f, HAPTIC_MEDIUM_SECONDS = 0.35f, HAPTIC_HEAVY_SECONDS = 0.5f;
-
     public Camera2D camera = null!;
     /// <summary>Left limit, right limit and bottom limit of the view.</summary>
     public float[] cameraBounds = [CastleGeometry.LEFT_LIMIT, CastleGeometry.RIGHT_LIMIT, CastleGeometry.BOTTOM_LIMIT];
@@ -32,35 +26,26 @@ public sealed partial class CameraMovementManager : Node
     /// <summary>Height of the screen's lower bar in pixels of a 1080-pixel-high screen (the bottom of the usable view).</summary>
     public float bottomBarPixels = 150f;
 
-    public float touchZoomFactor = 0.02f;
     /// <summary>Pixels of pinch one wheel notch stands for.</summary>
     public float wheelPinchPixels = 60f;
     public float minCameraSize, maxCameraSize;
 
-    // drag state
-    public bool holding;
-    public Vector2 lastMousePos, holdStartPos;
-    public float holdStartTime;
-    public Vector2 velocityVector;
-    public Vector2 dragDirection = new(1, 1);
-    public float dragMultiplierX = 1.04f, dragMultiplierY = 1.04f;
-    public bool isMoving, isDirty;
-    public float xVel, yVel;
     public int previousTouchCount;
 
     // pinch state
     public bool pinchStarted;
     public Vector2 touch1Pos, touch2Pos;
 
-    // room press state
-    public bool roomHolding;
     public Room? lastPressedRoom;
-    public float firstRoomTouchTime;
-    public Vector2 firstRoomTouchPos;
-    public bool haptic1Played, haptic2Played, haptic3Played;
+
+    /// <summary>While true (the opening flight) the camera takes no input.</summary>
+    public bool heldByIntro;
+
+    private readonly GestureClassifier gestures = new();
+    private readonly CameraPhysics physics = new();
+    private CameraState state = CameraState.At(Vector2.Zero, 0f);
 
     private Tween? cameraXTween, cameraZoomTween, cameraYTween;
-    private Vector2 position;
     private readonly Node shake;
     private float time;
 
@@ -70,13 +55,8 @@ public sealed partial class CameraMovementManager : Node
     {
         instance = this;
         camera = Stage!.MainCamera;
-        position = camera.Position;
+        state.Position = camera.Position;
         SetCameraSize();
-    }
-
-    protected override void OnStarted()
-    {
-        if (SceneLoader.instance is { initialStartComplete: true }) Delay(1f, StartTutorialStep);
     }
 
     protected override void OnDestroyed()
@@ -87,10 +67,10 @@ public sealed partial class CameraMovementManager : Node
     /// <summary>Where the camera looks (its shake aside).</summary>
     public Vector2 CameraPosition
     {
-        get => position;
+        get => state.Position;
         set
         {
-            position = value;
+            state.Position = value;
             Apply();
         }
     }
@@ -101,7 +81,7 @@ public sealed partial class CameraMovementManager : Node
         set => camera.OrthographicSize = value;
     }
 
-    private void Apply() => camera.Position = position + shake.LocalPosition;
+    private void Apply() => camera.Position = state.Position + shake.LocalPosition;
 
     private Vector2 Screen => Stage?.ScreenSize ?? new Vector2(1280, 720);
 
@@ -115,18 +95,18 @@ public sealed partial class CameraMovementManager : Node
 
     public void SetUpperBound(float bound) => upperCameraBound = bound;
 
-    /// <summary>The opening flight: down to height 4 while zooming out to the widest view, 5 s; then the tutorial starts.</summary>
-    public void Initialize()
+    /// <summary>The opening flight: down to height 4 while zooming out to the widest view, 5 s; then the tutorial starts and <paramref name="done"/> is told.</summary>
+    public void Initialize(Action? done = null)
     {
         var runner = Stage!.Tweens;
         cameraYTween?.Kill();
-        cameraYTween = runner.To(() => position.Y, v => CameraPosition = position with { Y = v }, 4f, 5f).SetEase(Ease.InOutSine).SetTarget(this);
+        cameraYTween = runner.To(() => state.Position.Y, v => CameraPosition = state.Position with { Y = v }, 4f, 5f).SetEase(Ease.InOutSine).SetTarget(this);
         cameraZoomTween?.Kill();
         cameraZoomTween = runner.To(() => Size, v => Size = v, maxCameraSize, 5f).SetEase(Ease.InOutSine).SetTarget(this)
             .OnComplete(() =>
             {
                 hooks.OnStart();
-                if (SceneLoader.instance is { } loader) loader.initialStartComplete = true;
+                done?.Invoke();
             });
     }
 
@@ -135,15 +115,19 @@ public sealed partial class CameraMovementManager : Node
     /// <summary>Moves the camera to a height (a new room's floor), then calls back.</summary>
     public void GlideToHeight(float height, float seconds, Action done)
     {
-        velocityVector = Vector2.Zero;
+        state.Velocity = Vector2.Zero;
         cameraYTween?.Kill();
-        cameraYTween = Stage!.Tweens.To(() => position.Y, v => CameraPosition = position with { Y = v }, height, seconds)
+        cameraYTween = Stage!.Tweens.To(() => state.Position.Y, v => CameraPosition = state.Position with { Y = v }, height, seconds)
             .SetEase(Ease.InOutSine).SetTarget(this).OnComplete(done);
     }
 
     // ---- bounds ---------------------------------------------------------------------------------
 
     public float GetCameraXOffset() => CameraMath.XOffset(Size, Screen.X, Screen.Y);
+
+    private CameraLimits Limits => new(cameraBounds[0], cameraBounds[1], cameraBounds[2], upperCameraBound, minCameraSize, maxCameraSize);
+
+    private CameraView View => new(Screen.X, Screen.Y);
 
     /// <summary>Left, right and top edges of the view, and the top of the lower bar as the bottom.</summary>
     public CameraBounds GetCameraBounds()
@@ -176,22 +160,21 @@ public sealed partial class CameraMovementManager : Node
 
     public void BuyModeActivated()
     {
-        velocityVector = Vector2.Zero;
+        state.Velocity = Vector2.Zero;
         var runner = Stage!.Tweens;
         cameraZoomTween?.Kill();
         cameraXTween?.Kill();
         cameraZoomTween = runner.To(() => Size, v => Size = v, maxCameraSize, 0.5f).SetTarget(this);
-        cameraXTween = runner.To(() => position.X, v => CameraPosition = position with { X = v }, 0f, 0.5f).SetTarget(this);
+        cameraXTween = runner.To(() => state.Position.X, v => CameraPosition = state.Position with { X = v }, 0f, 0.5f).SetTarget(this);
     }
 
     public void BuyModeDeactivated()
     {
-        velocityVector = Vector2.Zero;
+        state.Velocity = Vector2.Zero;
         lastMousePos = GetVirtualMousePosition();
         cameraXTween?.Kill();
         cameraZoomTween?.Kill();
         cameraZoomTween = Stage!.Tweens.To(() => Size, v => Size = v, 0.85f * maxCameraSize, 0.5f).SetTarget(this);
     }
 
-    private static void Haptic(HapticImpact impact) => Platform.Haptics.Play(impact);
 }
