@@ -70,8 +70,12 @@ public sealed class Stage
 
     private OverlayStack? _overlays;
 
-    /// <summary>The panels shown over the game (made on first use, under <see cref="Persistent"/>).</summary>
-    public OverlayStack Overlays => _overlays ??= new OverlayStack(Persistent);
+    /// <summary>The panels shown over the game (made on first use, under <see cref="Persistent"/>; made
+    /// again when a teardown destroyed the old one's canvas).</summary>
+    public OverlayStack Overlays => _overlays is { Canvas.IsDestroyed: false } ? _overlays : _overlays = new OverlayStack(Persistent);
+
+    /// <summary>True when an overlay is shown or opening (without making the stack).</summary>
+    public bool HasOverlays => _overlays is { Canvas.IsDestroyed: false, Count: > 0 };
 
     public Node Root { get; }
 

@@ -4,6 +4,7 @@ using Spirehold.Engine.Scene;
 using Spirehold.Engine.Services;
 using Spirehold.Engine.Storage;
 using Spirehold.Engine.Time;
+using Spirehold.Engine.UI;
 using Spirehold.Game.App;
 using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Castle;
@@ -174,6 +175,19 @@ public sealed class SceneLoaderTests : IDisposable
         StepUntilShown(SceneState.Map, () => Loader.LoadScene(SceneState.Retry, true));
         Assert.Equal([7], reopened);
         Assert.Equal(SceneState.Map, Loader.CurrentSceneState);
+    }
+
+    [Fact]
+    public void APanelOpenInTheCastleIsGoneWhenTheMapShows()
+    {
+        StepUntilShown(SceneState.Base);
+        Step(6 * 60);
+        var panel = new Overlay("castlePanel") { DestroyOnClose = true };
+        stage.Overlays.Push(panel);
+        Step(30);
+        StepUntilShown(SceneState.Map, () => Loader.LoadScene(SceneState.Map, true));
+        Assert.Equal(0, stage.Overlays.Count);
+        Assert.True(panel.IsDestroyed);
     }
 
     [Fact]

@@ -181,7 +181,9 @@ public sealed class SceneLoader : Node, ISceneFlow
 
     private IEnumerator LoadWithProgress(string scene)
     {
-        var load = Stage!.Scenes.Load(scene);
+        // The panels belong to the scene that is going; none stays over the next one.
+        if (Stage!.HasOverlays) Stage.Overlays.CloseAll(animate: false);
+        var load = Stage.Scenes.Load(scene);
         while (!load.IsDone)
         {
             loadingScreen.SetProgress(Math.Clamp(load.Progress / 0.9f, 0f, 1f));
