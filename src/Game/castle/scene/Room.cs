@@ -4,7 +4,6 @@ using Spirehold.Engine.Scene;
 using Spirehold.Engine.Tweens;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Castle.Art;
-using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Castle.Scene;
 
@@ -74,7 +73,8 @@ public partial class Room : Node
     /// <summary>A real room of the catalog entry's type.</summary>
     public static Room CreateFor(RoomInfo info) => new(info.roomTemplate.Length > 0 ? info.roomTemplate : info.roomType.ToString()) { roomInfo = info };
 
-    public static PlayerData Player => PlayerSaves.Player;
+    /// <summary>The castle's manager, reached through the spot this object stands on.</summary>
+    public BaseManager? Manager => spot?.manager;
 
     // ---- binding --------------------------------------------------------------------------------
 
@@ -100,7 +100,7 @@ public partial class Room : Node
         isLocked = false;
         // named by its id, so scripts and tools can find a room wherever it stands
         if (record.id > 0) Name = $"room{record.id}";
-        roomInfo = BaseManager.instance?.GetRoomInfo(record.roomType) ?? ResourceManager.GetInstance().GetRoomInfo(record.roomType);
+        if (roomInfo?.roomType != record.roomType) roomInfo = ResourceManager.GetInstance().GetRoomInfo(record.roomType);
         SetLevelBadgeAndColor();
         if (roomInfo != null) record.activationType = roomInfo.activationType;
         showProgress = record.activationType == ActivationType.Hero || record.roomType == RoomType.TrainingRoom;
@@ -113,37 +113,24 @@ public partial class Room : Node
         SetTrainingActive(record.GetHeroInTraining() != null);
     }
 
-    /// <summary>Puts this object on a spot during play (a real room is stored and plays its build effect).</summary>
-    public void LockToBase(BaseSpot target, InputMode? mode = null)
+    /// <summary>Puts this object on a spot; a real room's tap target comes on, and during play it plays its build effect.</summary>
+    public void PlaceOn(BaseSpot target, bool effects = true)
     {
         spot = target;
-        if (emptyRoom || isLocked)
-        {
-            target.SetEmptyRoom(this);
-            return;
-        }
-        target.SetRoom(this, mode);
+        target.Place(this);
+        if (!IsReal) return;
         button.SetActive(true);
-        PlayBuildEffect();
+        if (effects) PlayBuildEffect();
     }
 
-    /// <summary>Puts this object on a spot while the scene is built: no record change, no effect.</summary>
-    public void LockToBaseInitial(BaseSpot target)
-    {
-        spot = target;
-        if (emptyRoom || isLocked) target.SetEmptyRoom(this);
-        else
-        {
-            target.SetRoomInitial(this);
-            button.SetActive(true);
-        }
-    }
+    /// <summary>Puts this object on a spot while the scene is built: no effect.</summary>
+    public void LockToBaseInitial(BaseSpot target) => PlaceOn(target, effects: false);
 
     // ---- per frame ------------------------------------------------------------------------------
 
     protected override void OnUpdate(float dt)
     {
-        if (emptyRoom || isLocked || PlayerSaves.Current is null) return;
+        if (emptyRoom || isLocked || Manager is null) return;
         var record = roomData;
         switch (record.activationType)
         {
@@ -236,16 +223,15 @@ public partial class Room : Node
 
     public void PlayBuildEffect()
     {
-        CameraMovementManager.instance?.ShakeCamera(0.5f, 0.4f, 10);
+        Manager?.camera?.ShakeCamera(0.5f, 0.4f, 10);
         CastleEffect.Spawn(this, CastleEffect.Kind.Build, Position);
     }
 
     public void PlaySuccessEffect() => CastleEffect.Spawn(this, CastleEffect.Kind.Success, Position);
 
-    /// <summary>One level up: the record, the badge, and the badge's pop (a new one cancels a running one).</summary>
-    public void LevelUp()
+    /// <summary>The record went one level up: the badge, and the badge's pop (a new one cancels a running one).</summary>
+    public void ShowLevelUp()
     {
-        roomData.level += 1;
         SetLevelBadgeAndColor();
         LevelUpAnimation();
     }
@@ -269,9 +255,9 @@ public partial class Room : Node
     }
 
     /// <summary>The press on this room goes to the camera, which tells taps, holds and drags apart.</summary>
-    public void RoomClicked() => CameraMovementManager.instance?.OnRoomPressed(this);
+    public void RoomClicked() => Manager?.camera?.OnRoomPressed(this);
 
-    public void ExitZoomMode() => BaseManager.instance?.ExitZoomMode();
+    public void ExitZoomMode() => Manager?.ExitZoomMode();
 
     public override bool Draws => true;
 
