@@ -15,9 +15,9 @@ namespace Spirehold.Game.Castle.Scene;
 /// </summary>
 public partial class Room : Node
 {
-    public static readonly Colour RunningText = Colour.White;
-    public static readonly Colour PausedText = new(1f, 0.94509804f, 0f);
-    public static readonly Colour StoppedText = new(0.44313726f, 0f, 0f);
+    public static readonly Colour RunningText = TimeLineTone.Running;
+    public static readonly Colour PausedText = TimeLineTone.PausedColour;
+    public static readonly Colour StoppedText = TimeLineTone.StoppedColour;
 
     public RoomData roomData = new();
     public BaseSpot? spot;
@@ -26,8 +26,10 @@ public partial class Room : Node
     public bool isLocked;
     public bool mergeAvailable;
 
-    /// <summary>What the time text's colour shows now.</summary>
-    public bool isStopped, isPaused;
+    /// <summary>The time line's colour and the running state it shows.</summary>
+    public TimeLineTone tone = TimeLineTone.For(false, false);
+    public bool isStopped => tone.Stopped;
+    public bool isPaused => tone.Paused;
     public bool trainingActive;
     public HeroData? heroInTraining;
     public Tween? levelUpSequence;
@@ -40,7 +42,7 @@ public partial class Room : Node
     public bool showProgress, showTime, showBadge;
     public float progressFill = 1f;
     public string timeText = "";
-    public Colour timeColour = RunningText;
+    public Colour timeColour => tone.Colour;
     public string trainingText = "";
     public float highlightAlpha;
     public float checkmarkScale;
@@ -103,13 +105,10 @@ public partial class Room : Node
         if (roomInfo?.roomType != record.roomType) roomInfo = ResourceManager.GetInstance().GetRoomInfo(record.roomType);
         SetLevelBadgeAndColor();
         if (roomInfo != null) record.activationType = roomInfo.activationType;
-        showProgress = record.activationType == ActivationType.Hero || record.roomType == RoomType.TrainingRoom;
-        showTime = showProgress || record.activationType == ActivationType.Resource;
+        (showTime, showProgress) = RoomTimeLook.Shows(record.activationType, record.roomType);
         if (record.activationType == ActivationType.Hero) progressFill = 1f - record.GetActivationProgress();
         record.UpdateRoomActivation();
-        isStopped = record.isStopped;
-        isPaused = record.isPaused;
-        timeColour = !isStopped ? RunningText : isPaused ? PausedText : StoppedText;
+        tone = TimeLineTone.For(record.isStopped, record.isPaused);
         SetTrainingActive(record.GetHeroInTraining() != null);
     }
 
@@ -132,44 +131,15 @@ public partial class Room : Node
     {
         if (emptyRoom || isLocked || Manager is null) return;
         var record = roomData;
-        switch (record.activationType)
-        {
-            case ActivationType.Hero:
-                progressFill = 1f - record.GetActivationProgress();
-                timeText = RoomTimeText.Clock(TimeSpan.FromSeconds(GetTimeRemainingSeconds()));
-                break;
-            case ActivationType.Resource:
-                timeText = RoomTimeText.Coins(record.GetResourceCoinAmount(), record.GetResourceCoinCap());
-                break;
-        }
-        if (record.roomType == RoomType.TrainingRoom && heroInTraining != null)
-            timeText = heroInTraining.trainingRemainingTime <= TimeSpan.Zero && !heroInTraining.isTraining
-                ? RoomTimeText.TRAINING_COMPLETE
-                : RoomTimeText.Clock(heroInTraining.trainingRemainingTime);
-        UpdateTextColour(record);
-    }
-
-    /// <summary>The colour changes only when the record starts or stops running.</summary>
-    private void UpdateTextColour(RoomData record)
-    {
-        if (isStopped && !record.isStopped)
-        {
-            isStopped = false;
-            isPaused = false;
-            if (record.activationType != ActivationType.None) timeColour = RunningText;
-        }
-        else if (!isStopped && record.isStopped)
-        {
-            isStopped = true;
-            isPaused = record.isPaused;
-            timeColour = isPaused ? PausedText : StoppedText;
-        }
-        else if (isStopped && isPaused && !record.isPaused)
-        {
-            // resumed from a pause but still stopped: the roster is full
-            isPaused = false;
-            timeColour = StoppedText;
-        }
+        var activation = record.activationType;
+        var look = RoomTimeLook.For(activation, record.roomType,
+            activation == ActivationType.Hero ? record.GetActivationProgress() : 0f,
+            activation == ActivationType.Hero ? TimeSpan.FromSeconds(GetTimeRemainingSeconds()) : TimeSpan.Zero,
+            activation == ActivationType.Resource ? (record.GetResourceCoinAmount(), record.GetResourceCoinCap()) : (0, 0),
+            heroInTraining is { } hero ? new RoomTimeLook.Trainee(hero.trainingRemainingTime, hero.isTraining) : null);
+        progressFill = look.ProgressFill;
+        timeText = look.Text;
+        tone = tone.Follow(record.isStopped, record.isPaused, activation != ActivationType.None);
     }
 
     /// <summary>Seconds left in the production cycle, whole.</summary>
@@ -214,6 +184,9 @@ public partial class Room : Node
     }
 
     public bool TrainingBannerShown => trainingActive && checkmarkScale < 0.5f;
+
+    /// <summary>The highlight, the checkmark and the training banner as they show now.</summary>
+    public RoomMarksLook Marks => RoomMarksLook.For(highlightAlpha, checkmarkScale, trainingActive, trainingText.Length > 0);
 
     private Tween Tween(Func<float> get, Action<float> set, float to, float duration)
     {
