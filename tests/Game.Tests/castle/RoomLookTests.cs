@@ -81,5 +81,4 @@ public class RoomLookTests
         Assert.Equal((shownHighlight, checkShown, banner), (marks.Highlight, marks.Checkmark, marks.TrainingBanner));
         Assert.Equal(RoomMarksLook.CHECKMARK_SIZE * checkmark, marks.CheckmarkSize, 4);
     }
-
 }
