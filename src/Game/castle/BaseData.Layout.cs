@@ -1,5 +1,4 @@
 using Spirehold.Game.Castle;
-using Spirehold.Game.Castle.Scene;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Castle;

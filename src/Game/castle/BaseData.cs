@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Spirehold.Game.Castle.Scene;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Castle;

@@ -119,9 +119,10 @@ public sealed class CastleDrawer
         if (room.isLocked || !OnScreen(ctx, m, RoomRect)) return;
         var p = ctx.Painter;
         var white = Colour.White.WithAlpha(alpha);
+        var marks = room.Marks;
         if (room.emptyRoom)
         {
-            DrawHighlight(p, m, room.highlightAlpha * alpha);
+            DrawHighlight(p, m, marks.Highlight * alpha);
             return;
         }
         // the name plate, bottom left beside the time line (or in the middle when there is none)
@@ -132,15 +133,15 @@ public sealed class CastleDrawer
         Text(ctx, m, label, new Vector2(plateX + plateWidth / 2, LINE_BOTTOM + 0.23f), NAME_SIZE, white);
         if (room.showTime) DrawTimeLine(ctx, m, room, plateX + plateWidth + 0.08f, alpha);
         if (room.showBadge) DrawBadge(ctx, m, room, alpha);
-        if (room.TrainingBannerShown && room.trainingText.Length > 0)
+        if (marks.TrainingBanner)
         {
             Plate(p, m, new Rect(-1.9f, -0.6f, 3.8f, 1.0f), 0.25f, Training.WithAlpha(0.95f * alpha));
             Text(ctx, m, room.trainingText, new Vector2(0, -0.1f), 0.3f, white);
         }
-        DrawHighlight(p, m, room.highlightAlpha * alpha);
-        if (room.checkmarkScale > 0.01f)
+        DrawHighlight(p, m, marks.Highlight * alpha);
+        if (marks.Checkmark)
         {
-            float s = 1.1f * room.checkmarkScale;
+            float s = marks.CheckmarkSize;
             p.Sprite(check, m, new Rect(2.2f - s / 2, 1.45f - s / 2, s, s), white);
         }
         if (room.levelUpVisible && room.levelUpAlpha > 0.01f)
@@ -188,7 +189,7 @@ public sealed class CastleDrawer
         var colour = room.timeColour.WithAlpha(alpha);
         // the dark plate is the white and yellow texts' edge (an ink outline on it would cost eight more draws
         // of every letter and show nothing); the dark red of a stopped room gets a light edge to stand on it
-        Colour? outline = room.timeColour == Room.StoppedText ? StoppedEdge.WithAlpha(alpha) : null;
+        Colour? outline = room.tone.Outlined ? StoppedEdge.WithAlpha(alpha) : null;
         Text(ctx, m, room.timeText, new Vector2(plate.X + plate.W / 2, (textBottom + plate.YMax) / 2), size, colour, outline);
     }
 

@@ -17,7 +17,19 @@ public sealed class Base : Node
     /// <summary>Offered as a query; nothing sets it.</summary>
     public bool mergeModeOn;
 
-    public Base() : base("Base") { }
+    /// <summary>The castle's manager; it hands itself over when it is made, and the spots get it from here.</summary>
+    public BaseManager? manager;
+
+    private readonly ISaveService saves;
+    private readonly CastleVisuals? castle;
+
+    /// <param name="castle">The floors whose spots this collects.</param>
+    /// <param name="saves">The player record the rooms are built from.</param>
+    public Base(CastleVisuals? castle, ISaveService saves) : base("Base")
+    {
+        this.castle = castle;
+        this.saves = saves;
+    }
 
     protected override void OnCreated() => instance = this;
 
@@ -26,17 +38,18 @@ public sealed class Base : Node
         if (instance == this) instance = null;
     }
 
-    private static PlayerData Player => PlayerSaves.Player;
+    private PlayerData Player => saves.playerData;
 
     /// <summary>Collects the spots of the castle's floors, bottom floor first, each numbered by its index.</summary>
     public void SetSpots()
     {
         spots.Clear();
-        if (CastleVisuals.instance is not { } castle) return;
+        if (castle is null) return;
         foreach (var floor in castle.floorList)
             foreach (var spot in floor.spots)
             {
                 spot.id = spots.Count;
+                spot.manager = manager;
                 spot.Name = $"spot{spot.id}";
                 spots.Add(spot);
             }
@@ -64,10 +77,10 @@ public sealed class Base : Node
         initialized = true;
     }
 
-    private static Room MakeRoom(RoomData record)
+    private Room MakeRoom(RoomData record)
     {
         if (record.roomType == RoomType.None) return record.isLocked ? Room.CreateLocked() : Room.CreateEmpty();
-        var info = BaseManager.instance?.GetRoomInfo(record.roomType) ?? ResourceManager.GetInstance().GetRoomInfo(record.roomType);
+        var info = manager?.GetRoomInfo(record.roomType) ?? ResourceManager.GetInstance().GetRoomInfo(record.roomType);
         return info is null ? Room.CreateEmpty() : Room.CreateFor(info);
     }
 
@@ -79,6 +92,7 @@ public sealed class Base : Node
         {
             spots.Add(spot);
             spot.id = spots.Count - 1;
+            spot.manager = manager;
             spot.Name = $"spot{spot.id}";
             var record = spot.id < rooms.Count ? rooms[spot.id] ?? new RoomData() : new RoomData();
             var room = record.isLocked ? Room.CreateLocked() : Room.CreateEmpty();
@@ -105,31 +119,5 @@ public sealed class Base : Node
     {
         foreach (var spot in spots)
             if (spot.room is { IsReal: true } r && r.GetRoomType() == type && r.GetLevel() == level) r.MergeAvailable(available);
-    }
-
-    /// <summary>Every real room that has two equal partners, highlighted.</summary>
-    public List<Room> MergeModeRooms()
-    {
-        var list = new List<Room>();
-        foreach (var spot in spots)
-            if (spot.room is { IsReal: true, mergeAvailable: true } r)
-            {
-                r.ToggleHighlight(true);
-                list.Add(r);
-            }
-        return list;
-    }
-
-    /// <summary>The real rooms of this type and level; every other real room loses its highlight.</summary>
-    public List<Room> MergeModeRooms(RoomType type, int level)
-    {
-        var list = new List<Room>();
-        foreach (var spot in spots)
-        {
-            if (spot.room is not { IsReal: true } r) continue;
-            if (r.GetRoomType() == type && r.GetLevel() == level) list.Add(r);
-            else r.ToggleHighlight(false);
-        }
-        return list;
     }
 }

@@ -3,32 +3,41 @@ using Spirehold.Engine.Randomness;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.Tweens;
 using Spirehold.Game.App;
-using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
-/// The castle scene's entry point: the room catalog, the rooms and spots, and the editing state as an
-/// input mode. Taps on rooms arrive here from the camera; the mode buttons and the building menu switch
-/// modes; the confirm button carries out a swap or a merge.
+/// The castle scene's entry point and the view of <see cref="CastleEditing"/>: the room catalog, the
+/// rooms and spots, and what editing looks like. Taps on rooms arrive here from the camera and go to
+/// the model by spot id; the model's events come back as highlights, checkmarks, rooms moved from spot
+/// to spot, effects and the building sheet.
 /// </summary>
 public sealed partial class BaseManager : Node
 {
     public static BaseManager? instance;
 
-    /// <summary>The tutorial and tips this screen reports to (none until the scene builder hands them over).</summary>
-    public ITutorialHooks hooks = TutorialHooks.None;
+    /// <summary>The tutorial and tips this screen reports to.</summary>
+    public readonly ITutorialHooks hooks;
 
-    public Base baseBuilding = null!;
+    /// <summary>What the scene was built with (saves, clock, hooks, scene flow).</summary>
+    public readonly GameServices services;
+
+    /// <summary>The rules and state of editing; this node shows them.</summary>
+    public readonly CastleEditing editing;
+
+    public readonly Base baseBuilding;
     public RoomInfo[] roomInfos = [];
 
-    public InputMode currentInputMode = InputMode.Move;
-    public InputMode lastInputMode = InputMode.Move;
-    public List<Room> clickedRooms = [];
-    public List<Room> possibleMergeRooms = [];
-    public bool confirmEnabled;
-    public int lastRoomBuyCount;
+    /// <summary>The camera of the castle (building glides, shakes, buy mode's zoom); handed by the scene builder.</summary>
+    public CameraMovementManager? camera;
+
+    public InputMode currentInputMode => editing.Mode;
+    public InputMode lastInputMode => editing.LastMode;
+    public List<Room> clickedRooms => RoomsOn(editing.Chosen);
+    public List<Room> possibleMergeRooms => RoomsOn(editing.MergeCandidates);
+    public bool confirmEnabled => editing.ConfirmEnabled;
+    public int lastRoomBuyCount => editing.RoomsBought;
 
     /// <summary>The sheet over the castle while the building menu is open (its alpha, 0 to 0.8).</summary>
     public float buildingAlpha;
@@ -41,7 +50,7 @@ public sealed partial class BaseManager : Node
     public bool inZoomSequence;
 
     /// <summary>The confirm bar: shown, and whether its button is usable.</summary>
-    public bool confirmBarShown;
+    public bool confirmBarShown => editing.ConfirmBarShown;
     public event Action<bool>? ConfirmBarChanged;
 
     /// <summary>A hold on a real room asks for the large view; the view's screen listens.</summary>
@@ -53,13 +62,32 @@ public sealed partial class BaseManager : Node
     /// <summary>After a merge: the room that stayed, one level higher.</summary>
     public static event Action<Room>? RoomsMerged;
 
-    public BaseManager() : base("BaseManager") { }
+    /// <param name="castleBase">The spots and their rooms; they are handed this manager.</param>
+    /// <param name="services">The save service, hooks and scene flow of the scene.</param>
+    /// <param name="rules">The generator the rules draw from; the game's own by default.</param>
+    public BaseManager(Base castleBase, GameServices services, SeededRandom? rules = null) : base("BaseManager")
+    {
+        baseBuilding = castleBase;
+        castleBase.manager = this;
+        this.services = services;
+        hooks = services.Hooks;
+        editing = new CastleEditing(services.Saves, services.Hooks, rules ?? GameRandom.Global, GetRoomInfo, services.Clock);
+    }
 
     protected override void OnCreated()
     {
         instance = this;
         LoadCatalog();
         RoomData.OnRoomActivated += OnRoomActivated;
+        editing.SpotChosen += OnSpotChosen;
+        editing.MergeCandidatesChanged += OnMergeCandidatesChanged;
+        editing.ConfirmBarChanged += OnConfirmBarChanged;
+        editing.ModeChanged += OnModeChanged;
+        editing.Swapped += OnSwapped;
+        editing.Merged += OnMerged;
+        editing.SpotOpened += OnSpotOpened;
+        editing.RoomSold += OnRoomSold;
+        editing.RoomBuilt += OnRoomBuilt;
     }
 
     protected override void OnStarted() => SetInputMode(InputMode.Move);
@@ -67,10 +95,19 @@ public sealed partial class BaseManager : Node
     protected override void OnDestroyed()
     {
         RoomData.OnRoomActivated -= OnRoomActivated;
+        editing.SpotChosen -= OnSpotChosen;
+        editing.MergeCandidatesChanged -= OnMergeCandidatesChanged;
+        editing.ConfirmBarChanged -= OnConfirmBarChanged;
+        editing.ModeChanged -= OnModeChanged;
+        editing.Swapped -= OnSwapped;
+        editing.Merged -= OnMerged;
+        editing.SpotOpened -= OnSpotOpened;
+        editing.RoomSold -= OnRoomSold;
+        editing.RoomBuilt -= OnRoomBuilt;
         if (instance == this) instance = null;
     }
 
-    private static PlayerData Player => PlayerSaves.Player;
+    private PlayerData Player => services.Player;
 
     /// <summary>The catalog as an array, one entry per room type at the index of its own type.</summary>
     public void LoadCatalog()
@@ -87,7 +124,11 @@ public sealed partial class BaseManager : Node
 
     // ---- queries --------------------------------------------------------------------------------
 
-    public RoomInfo? GetRoomInfo(RoomType type) => type.IsRealRoom() && (int)type < roomInfos.Length ? roomInfos[(int)type] : null;
+    public RoomInfo? GetRoomInfo(RoomType type)
+    {
+        if (roomInfos.Length == 0) LoadCatalog();
+        return type.IsRealRoom() && (int)type < roomInfos.Length ? roomInfos[(int)type] : null;
+    }
 
     public List<BaseSpot> GetSpots() => baseBuilding.spots;
 
@@ -119,189 +160,42 @@ public sealed partial class BaseManager : Node
         return list;
     }
 
-    public Room? GetLastClickedRoom() => clickedRooms.Count > 0 ? clickedRooms[^1] : null;
+    public Room? GetLastClickedRoom() => editing.Chosen.Count > 0 ? RoomOn(editing.Chosen[^1]) : null;
     public InputMode GetCurrentInputMode() => currentInputMode;
     public int GetLastRoomBuyCount() => lastRoomBuyCount;
+
+    /// <summary>The room object standing on a spot, or null.</summary>
+    public Room? RoomOn(int spot) => spot >= 0 && spot < baseBuilding.spots.Count ? baseBuilding.spots[spot].room : null;
+
+    private List<Room> RoomsOn(IReadOnlyList<int> spots)
+    {
+        var list = new List<Room>(spots.Count);
+        foreach (int s in spots) if (RoomOn(s) is { } r) list.Add(r);
+        return list;
+    }
 
     public void CheckMergeAvailable(RoomType type, int level) =>
         baseBuilding.SetMergeAvailable(type, level, baseBuilding.CheckMergeAvailable(type, level));
 
-    // ---- modes ----------------------------------------------------------------------------------
+    // ---- what the player does -------------------------------------------------------------------
 
-    public void SetInputMode(InputMode mode)
-    {
-        ShowConfirmBar(false);
-        if (currentInputMode == InputMode.Buy)
-        {
-            FadeBuildingSheet(0f);
-            CameraMovementManager.instance?.BuyModeDeactivated();
-        }
-        confirmEnabled = false;
-        if (currentInputMode == InputMode.Merge && possibleMergeRooms.Count > 0)
-            foreach (var r in possibleMergeRooms) if (!r.IsDestroyed) r.ToggleHighlight(false);
-        foreach (var r in clickedRooms)
-        {
-            if (r.IsDestroyed) continue;
-            r.ToggleHighlight(false);
-            if (currentInputMode == InputMode.Merge) r.ToggleCheckmark(false);
-        }
-        clickedRooms = [];
-        lastInputMode = currentInputMode;
-        currentInputMode = mode;
-        if (mode == InputMode.Merge)
-        {
-            hooks.ShowTip("MergeTip");
-            possibleMergeRooms = baseBuilding.MergeModeRooms();
-        }
-        if (mode == InputMode.Buy)
-        {
-            lastRoomBuyCount = 0;
-            FadeBuildingSheet(0.8f);
-            CameraMovementManager.instance?.BuyModeActivated();
-        }
-    }
-
-    private void FadeBuildingSheet(float to)
-    {
-        buildingAlphaTween?.Kill();
-        if (Stage is null) { buildingAlpha = to; return; }
-        buildingAlphaTween = Stage.Tweens.To(() => buildingAlpha, v => buildingAlpha = v, to, 0.1f).SetTarget(this);
-    }
-
-    private void ShowConfirmBar(bool shown)
-    {
-        if (confirmBarShown == shown) return;
-        confirmBarShown = shown;
-        ConfirmBarChanged?.Invoke(shown);
-    }
+    public void SetInputMode(InputMode mode) => editing.SetMode(mode);
 
     /// <summary>The confirm button is usable with two rooms chosen for a swap or three for a merge.</summary>
-    public bool ConfirmUsable =>
-        confirmEnabled && (currentInputMode == InputMode.Move ? clickedRooms.Count == 2 : currentInputMode == InputMode.Merge && clickedRooms.Count == 3);
-
-    // ---- taps -----------------------------------------------------------------------------------
+    public bool ConfirmUsable => editing.ConfirmUsable;
 
     public void ClickedRoom(Room r)
     {
-        if (r.isLocked)
-        {
-            if (Player.TryBuyWithGems(r.GetUnlockPrice()))
-            {
-                r.ConvertRoomToEmpty();
-                PlayerSaves.Save();
-            }
-            return;
-        }
-        switch (currentInputMode)
-        {
-            case InputMode.Merge: MergeTap(r); break;
-            case InputMode.Move: MoveTap(r); break;
-        }
+        if (r.spot is { } spot) editing.Tap(spot.id);
     }
 
-    private void MergeTap(Room r)
+    public void Confirmed() => editing.Confirm();
+
+    /// <summary>Sells a room standing on a spot; the sale on the records, then its effect and an empty spot.</summary>
+    public void SellRoom(Room r)
     {
-        if (r.emptyRoom || !possibleMergeRooms.Contains(r)) return;
-        if (!clickedRooms.Contains(r) && clickedRooms.Count < 3)
-        {
-            clickedRooms.Add(r);
-            r.ToggleCheckmark(true);
-        }
-        else if (!hooks.InputBlocked())
-        {
-            clickedRooms.Remove(r);
-            r.ToggleCheckmark(false);
-        }
-        if (clickedRooms.Count == 0)
-        {
-            possibleMergeRooms = baseBuilding.MergeModeRooms();
-            ShowConfirmBar(false);
-            confirmEnabled = false;
-        }
-        else if (clickedRooms.Count == 1)
-        {
-            possibleMergeRooms = baseBuilding.MergeModeRooms(r.GetRoomType(), r.GetLevel());
-            ShowConfirmBar(true);
-            confirmEnabled = true;
-        }
-        if (clickedRooms.Count == 3) hooks.ShowTutorialStep(5, 5);
-        ConfirmBarChanged?.Invoke(confirmBarShown);
+        if (r.IsReal && r.spot is { } spot && spot.room == r) editing.Sell(spot.id);
     }
-
-    private void MoveTap(Room r)
-    {
-        if (clickedRooms.Contains(r)) clickedRooms.Remove(r);
-        else if (clickedRooms.Count >= 2) return;
-        else if (clickedRooms.Count == 1 && clickedRooms[0].emptyRoom && r.emptyRoom) return;
-        else clickedRooms.Add(r);
-        r.ToggleHighlight(clickedRooms.Contains(r));
-        if (clickedRooms.Count > 0 && !confirmBarShown)
-        {
-            ShowConfirmBar(true);
-            confirmEnabled = true;
-        }
-        else if (clickedRooms.Count == 0)
-        {
-            ShowConfirmBar(false);
-            confirmEnabled = false;
-        }
-        ConfirmBarChanged?.Invoke(confirmBarShown);
-    }
-
-    // ---- confirming -----------------------------------------------------------------------------
-
-    public void Confirmed()
-    {
-        if (!ConfirmUsable) return;
-        if (currentInputMode == InputMode.Move) Swap();
-        else if (currentInputMode == InputMode.Merge) Merge();
-    }
-
-    private void Swap()
-    {
-        var a = clickedRooms[0];
-        var b = clickedRooms[1];
-        var sa = a.spot!;
-        var sb = b.spot!;
-        sa.RemoveRoom();
-        sb.RemoveRoom();
-        a.LockToBase(sb);
-        b.LockToBase(sa);
-        DevLog.Line($"Swapped {Describe(a)} from spot {sa.id} and {Describe(b)} from spot {sb.id}.");
-        RoomsSwapped?.Invoke(a, sa.id, b, sb.id);
-        a.ToggleHighlight(false);
-        b.ToggleHighlight(false);
-        clickedRooms = [];
-        ShowConfirmBar(false);
-        confirmEnabled = false;
-    }
-
-    private void Merge()
-    {
-        var r1 = clickedRooms[0];
-        var r2 = clickedRooms[1];
-        var r3 = clickedRooms[2];
-        r1.DestroyRoom();
-        r2.DestroyRoom();
-        var spot = r3.spot!;
-        int oldLevel = r3.GetLevel();
-        spot.RemoveRoom();
-        r3.LevelUp();
-        CheckMergeAvailable(r3.GetRoomType(), oldLevel);
-        CheckMergeAvailable(r3.GetRoomType(), r3.GetLevel());
-        r3.LockToBase(spot);
-        var player = Player;
-        r3.roomData.LastActivation = player.currentTime;
-        r3.roomData.StopTime = player.currentTime;
-        r3.ToggleCheckmark(false);
-        r3.ToggleHighlight(false);
-        PlayerSaves.Save();
-        DevLog.Line($"Merged three rooms into {Describe(r3)} on spot {spot.id}.");
-        RoomsMerged?.Invoke(r3);
-        SetInputMode(InputMode.Merge);
-    }
-
-    private static string Describe(Room r) => r.IsReal ? $"{r.GetRoomType()} {r.roomData.id} (level {r.GetLevel()})" : "an empty spot";
 
     // ---- the large view -------------------------------------------------------------------------
 
@@ -311,6 +205,8 @@ public sealed partial class BaseManager : Node
     public void ExitZoomMode()
     {
         inZoomSequence = false;
-        if (currentInputMode == InputMode.Manage) SetInputMode(lastInputMode);
+        editing.LeaveManageMode();
     }
+
+    private static string Describe(Room r) => r.IsReal ? $"{r.GetRoomType()} {r.roomData.id} (level {r.GetLevel()})" : "an empty spot";
 }

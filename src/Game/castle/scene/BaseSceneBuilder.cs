@@ -58,15 +58,17 @@ public static class BaseSceneBuilder
         build.Progress = 0.6f;
         yield return null;
 
-        var castle = root.Add(new CastleVisuals());
-        var castleBase = root.Add(new Base());
-        var manager = root.Add(new BaseManager { baseBuilding = castleBase, hooks = services.Hooks });
+        var castle = root.Add(new CastleVisuals(services.Saves));
+        var castleBase = root.Add(new Base(castle, services.Saves));
+        castle.castleBase = castleBase;
+        var manager = root.Add(new BaseManager(castleBase, services));
         var camera = root.Add(new CameraMovementManager { hooks = services.Hooks });
+        manager.camera = camera;
 
         var ui = root.Add(new Canvas("UICanvas") { SortingOrder = 10 });
         root.Add(new CustomCanvasScaler(ui));
         manager.uiCanvasGroup = ui;
-        var construction = ui.Add(new Construction(stage.Kit));
+        var construction = ui.Add(new Construction(stage.Kit, services.Saves));
         // right of the middle, clear of the roof's peak and its flag, left of the map button
         construction.Place(new Vector2(0.5f, 1f), new Vector2(350, -14), new Vector2(460, 120), new Vector2(0.5f, 1f));
         var map = UiParts.PillButton(ui, new SceneChangeButton("mapButton", stage.Kit[UiKit.Pill], SceneState.Map), "MAP", Colour.FromHex("#4C9BFF"),
@@ -74,11 +76,11 @@ public static class BaseSceneBuilder
         _ = map;
         var hint = ui.Add(new Label("devHint", "F2: build bar", 24) { Colour = Colour.FromHex("#2F3557").WithAlpha(0.7f), HorizontalAlign = Spirehold.Engine.Text.HorizontalAlign.Right });
         hint.Place(new Vector2(1f, 0f), new Vector2(-24, 222), new Vector2(300, 30), new Vector2(1f, 0f));
-        ui.Add(new DevBuildBar(stage.Kit));
+        ui.Add(new DevBuildBar(stage.Kit, manager, services));
 
         var currency = root.Add(new Canvas("CurrencyCanvas") { SortingOrder = 11 });
         root.Add(new CustomCanvasScaler(currency));
-        currency.Add(new CurrencyBar(stage.Kit));
+        currency.Add(new CurrencyBar(stage.Kit, services.Saves));
         root.Add(new CastleIntro(castle, castleBase, camera, ui, currency, services.Flow));
         build.Progress = 1f;
     }

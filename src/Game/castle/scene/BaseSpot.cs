@@ -1,12 +1,12 @@
 using System.Numerics;
 using Spirehold.Engine.Scene;
-using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// One spot of a floor. It always holds a room object once the scene is built (a real room, an empty
-/// spot or a locked spot) and keeps the record and the merge flags in step when one is put on or taken off.
+/// spot or a locked spot) and refreshes the merge flags when a real room lands or leaves. The records
+/// are the editing model's; a spot only holds the object that shows one.
 /// </summary>
 public sealed class BaseSpot : Node
 {
@@ -14,52 +14,27 @@ public sealed class BaseSpot : Node
     public Room? room;
     public bool locked, unlockedWithGems, hasRightDoor, hasLeftDoor;
 
+    /// <summary>The castle's manager, handed when the spot is numbered; its rooms reach the scene through it.</summary>
+    public BaseManager? manager;
+
     public BaseSpot(string name = "Spot") : base(name) { }
 
-    private static PlayerData Player => PlayerSaves.Player;
-
-    private static InputMode CurrentMode => BaseManager.instance?.GetCurrentInputMode() ?? InputMode.None;
-
-    private void Attach(Room r)
+    /// <summary>Puts a room object here; a real one refreshes the merge flags of its type and level.</summary>
+    public void Place(Room r)
     {
         if (r.Parent != this) AddChild(r);
         r.LocalPosition = Vector2.Zero;
         r.LocalScale = Vector2.One;
         room = r;
+        if (r.IsReal) manager?.CheckMergeAvailable(r.GetRoomType(), r.GetLevel());
     }
 
-    /// <summary>A real room lands during play: merge flags, the record (in the current input mode) and a save.</summary>
-    public void SetRoom(Room r, InputMode? mode = null)
-    {
-        Attach(r);
-        BaseManager.instance?.CheckMergeAvailable(r.GetRoomType(), r.GetLevel());
-        Player.baseData.SetRoom(r.roomData, id, mode ?? CurrentMode);
-        PlayerSaves.Save();
-    }
-
-    /// <summary>A real room lands while the scene is built: merge flags only.</summary>
-    public void SetRoomInitial(Room r)
-    {
-        Attach(r);
-        BaseManager.instance?.CheckMergeAvailable(r.GetRoomType(), r.GetLevel());
-    }
-
-    /// <summary>An empty-spot or locked-spot object lands; no record changes.</summary>
-    public void SetEmptyRoom(Room r) => Attach(r);
-
-    /// <summary>Takes the room off: a real or locked room leaves the record (saved) and updates the merge flags.</summary>
-    public void RemoveRoom(InputMode? mode = null)
+    /// <summary>Lets the room object go (it stays a child until it is moved or destroyed).</summary>
+    public void Detach()
     {
         var r = room;
-        if (r != null && !r.emptyRoom)
-        {
-            Player.baseData.RemoveRoom(id, mode ?? CurrentMode);
-            PlayerSaves.Save();
-            room = null;
-            if (r.IsReal) BaseManager.instance?.CheckMergeAvailable(r.GetRoomType(), r.GetLevel());
-            return;
-        }
         room = null;
+        if (r is { IsReal: true }) manager?.CheckMergeAvailable(r.GetRoomType(), r.GetLevel());
     }
 
     public bool HasRoom() => room != null;

@@ -29,8 +29,14 @@ public sealed class CastleVisuals : Node
     /// <summary>Raised after a floor built during play has its spots and rooms.</summary>
     public event Action<CastleFloor>? FloorBuilt;
 
-    public CastleVisuals() : base("CastleVisuals")
+    /// <summary>The spots' owner, handed by the scene builder; it collects the spots of new floors.</summary>
+    public Base? castleBase;
+
+    private readonly ISaveService saves;
+
+    public CastleVisuals(ISaveService saves) : base("CastleVisuals")
     {
+        this.saves = saves;
         Layer = CastleLayers.CastleBack - 2;
         floorParent = Add(new Node("floorParent") { LocalPosition = new Vector2(0, CastleGeometry.FLOOR_PARENT_Y) });
         ceilingTransform = floorParent.Add(new RoofVisual());
@@ -54,7 +60,7 @@ public sealed class CastleVisuals : Node
         if (instance == this) instance = null;
     }
 
-    private static PlayerData Player => PlayerSaves.Player;
+    private PlayerData Player => saves.playerData;
 
     /// <summary>Builds the floors the record holds beyond the bottom two, over the next frame, then collects the spots.</summary>
     public void Initialize()
@@ -74,7 +80,7 @@ public sealed class CastleVisuals : Node
         for (int i = floorList.Count; i < floors; i++) BuildNewFloorInit();
         foreach (var floor in floorList) floor.Initialize();
         if (floors == 2) CameraMovementManager.instance?.SetUpperBound(floorList[1].Position.Y + CastleGeometry.ABOVE_TOP_FLOOR);
-        Base.instance?.SetSpots();
+        castleBase?.SetSpots();
         initialized = true;
     }
 
@@ -111,7 +117,7 @@ public sealed class CastleVisuals : Node
         CastleEffect.Spawn(this, CastleEffect.Kind.Floor, floor.Position);
         CameraMovementManager.instance?.ShakeCamera(1f, 0.8f, 10);
         floor.Initialize();
-        Base.instance?.SetNewFloor(floor);
+        castleBase?.SetNewFloor(floor);
         FloorBuilt?.Invoke(floor);
     }
 

@@ -23,8 +23,9 @@ public sealed class Construction : RectNode
     public bool isStopped;
     public int gemCost;
 
-    public Construction(UiKit kit) : base("constructionPanel")
+    public Construction(UiKit kit, ISaveService saves) : base("constructionPanel")
     {
+        this.saves = saves;
         var panel = Add(new Image("panelBack", kit[UiKit.Panel]) { Colour = Colour.FromHex("#2F3557").WithAlpha(0.92f), BorderScale = 0.5f, RaycastTarget = false });
         panel.Stretch();
         caption = Add(new Label("constructionCaption", "NEXT FLOOR", 26) { Colour = Colour.FromHex("#FFC83D"), Outline = Colour.FromHex("#2B2A3A") });
@@ -48,7 +49,9 @@ public sealed class Construction : RectNode
         gemObject.Clicked += CompleteConstructionWithGem;
     }
 
-    private static PlayerData? Player => PlayerSaves.PlayerOrNull;
+    private readonly ISaveService saves;
+
+    private PlayerData? Player => saves.playerData;
 
     protected override void OnUpdate(float dt)
     {
@@ -110,7 +113,7 @@ public sealed class Construction : RectNode
         if (player.constructionProgress < 0)
         {
             player.constructionProgress = 0;
-            PlayerSaves.Save();
+            saves.SavePlayerData();
         }
     }
 }

@@ -13,8 +13,9 @@ public sealed class CurrencyBar : RectNode
 {
     public readonly Label coinText, gemText, heroText;
 
-    public CurrencyBar(UiKit kit) : base("currencyBar")
+    public CurrencyBar(UiKit kit, ISaveService saves) : base("currencyBar")
     {
+        this.saves = saves;
         Stretch();
         RaycastTarget = false;
         coinText = Counter(kit, "coin", Colour.FromHex("#FFC83D"), 0);
@@ -35,9 +36,11 @@ public sealed class CurrencyBar : RectNode
         return text;
     }
 
+    private readonly ISaveService saves;
+
     protected override void OnUpdate(float dt)
     {
-        if (PlayerSaves.PlayerOrNull is not { } p) return;
+        var p = saves.playerData;
         coinText.Text = LanguageManager.NumberToString(p.coin, 1);
         gemText.Text = LanguageManager.NumberToString(p.gems, 1);
         heroText.Text = $"{p.heroDatas.Count}/{(int)p.GetTotalHeroStorage()}";

@@ -4,7 +4,6 @@ using Spirehold.Engine.Input;
 using Spirehold.Engine.UI;
 using Spirehold.Game.App;
 using Spirehold.Game.App.Scenes;
-using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Castle.Scene;
 
@@ -30,9 +29,13 @@ public sealed class DevBuildBar : RectNode
     public readonly Button confirmButton, sellButton, moveButton, mergeButton;
     private readonly Label status;
     private Room? heldRoom;
+    private readonly BaseManager manager;
+    private readonly GameServices services;
 
-    public DevBuildBar(UiKit kit) : base("devBuildBar")
+    public DevBuildBar(UiKit kit, BaseManager manager, GameServices services) : base("devBuildBar")
     {
+        this.manager = manager;
+        this.services = services;
         Stretch();
         RaycastTarget = false;
         bar = UiParts.Panel9(this, kit, "devBar", new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(1880, 200), 0.94f);
@@ -43,14 +46,14 @@ public sealed class DevBuildBar : RectNode
             var type = Offered[i];
             var b = UiParts.PillButton(bar, kit, "build." + type, type.MenuLabel(), ButtonColour(type),
                 new Vector2(0f, 1f), new Vector2(40 + i * 184, -24), new Vector2(176, 64), 24);
-            b.Clicked += () => Build(type);
+            b.Clicked += () => manager.BuildAtMenuPrice(type);
         }
         moveButton = UiParts.PillButton(bar, kit, "modeMove", "SWAP", Colour.FromHex("#4C9BFF"), new Vector2(0f, 0f), new Vector2(40, 24), new Vector2(176, 64), 26);
-        moveButton.Clicked += () => BaseManager.instance?.SetInputMode(InputMode.Move);
+        moveButton.Clicked += () => manager.SetInputMode(InputMode.Move);
         mergeButton = UiParts.PillButton(bar, kit, "modeMerge", "MERGE", Colour.FromHex("#B065FF"), new Vector2(0f, 0f), new Vector2(224, 24), new Vector2(176, 64), 26);
-        mergeButton.Clicked += () => BaseManager.instance?.SetInputMode(InputMode.Merge);
+        mergeButton.Clicked += () => manager.SetInputMode(InputMode.Merge);
         confirmButton = UiParts.PillButton(bar, kit, "confirmButton", "CONFIRM", Colour.FromHex("#6AC477"), new Vector2(0f, 0f), new Vector2(408, 24), new Vector2(176, 64), 26);
-        confirmButton.Clicked += () => BaseManager.instance?.Confirmed();
+        confirmButton.Clicked += () => manager.Confirmed();
         sellButton = UiParts.PillButton(bar, kit, "sellButton", "SELL HELD", Colour.FromHex("#E0484A"), new Vector2(0f, 0f), new Vector2(592, 24), new Vector2(176, 64), 24);
         sellButton.Clicked += SellHeld;
         var coins = UiParts.PillButton(bar, kit, "giftCoins", "+5k COINS", Colour.FromHex("#FFC83D").Darker(0.1f), new Vector2(0f, 0f), new Vector2(776, 24), new Vector2(176, 64), 24);
@@ -83,17 +86,23 @@ public sealed class DevBuildBar : RectNode
     protected override void OnCreated()
     {
         base.OnCreated();
-        if (BaseManager.instance is { } manager) manager.ZoomRequested += r => heldRoom = r;
+        manager.ZoomRequested += Hold;
     }
 
-    private static PlayerData? Player => PlayerSaves.PlayerOrNull;
+    protected override void OnDestroyed()
+    {
+        manager.ZoomRequested -= Hold;
+        base.OnDestroyed();
+    }
+
+    private void Hold(Room room) => heldRoom = room;
 
     protected override void OnUpdate(float dt)
     {
         if (Stage!.Input.WasPressed(TOGGLE_KEY)) Toggle();
         // after this frame's updates, so the scene is not replaced under its own feet
-        if (Stage.Input.WasPressed(RESTART_KEY)) Stage.Scheduler.DelayFrames(1, () => SceneLoader.instance?.Restart());
-        if (!bar.ActiveSelf || BaseManager.instance is not { } manager) return;
+        if (Stage.Input.WasPressed(RESTART_KEY)) Stage.Scheduler.DelayFrames(1, services.Flow.Restart);
+        if (!bar.ActiveSelf) return;
         confirmButton.SetActive(manager.confirmBarShown);
         confirmButton.Interactable = manager.ConfirmUsable;
         sellButton.Interactable = heldRoom is { IsDestroyed: false, IsReal: true } && heldRoom.GetRoomType() != RoomType.CoinGenerator;
@@ -103,36 +112,22 @@ public sealed class DevBuildBar : RectNode
         status.Text = $"{manager.currentInputMode} mode, {manager.clickedRooms.Count} chosen, {held}";
     }
 
-    /// <summary>Builds as the building menu does: the price at the type's level, coins (gems for the generator).</summary>
-    public static void Build(RoomType type)
-    {
-        if (Player is not { } player || BaseManager.instance is not { } manager || manager.GetRoomInfo(type) is not { } info) return;
-        if (type == RoomType.LivingQuarters && player.IsHeroStorageMaxed()) return;
-        if (type == RoomType.CoinGenerator)
-        {
-            if (player.coinGeneratorBought || !player.CheckGems(info.cost)) return;
-            manager.CreateNewRoom(type, info.cost);
-            player.coinGeneratorBought = true;
-            PlayerSaves.Save();
-            return;
-        }
-        double price = MenuRoom.GetCost(info.cost, player.GetRoomTypeLevel(type));
-        if (player.CheckCoin(price)) manager.CreateNewRoom(type, price);
-    }
+    /// <summary>Builds as the building menu does, in the castle on screen (scripts and tests call it).</summary>
+    public static void Build(RoomType type) => BaseManager.instance?.BuildAtMenuPrice(type);
 
     private void SellHeld()
     {
         if (heldRoom is not { IsDestroyed: false, IsReal: true } room || room.GetRoomType() == RoomType.CoinGenerator) return;
         room.SellRoom();
         heldRoom = null;
-        PlayerSaves.Save();
+        services.Saves.SavePlayerData();
     }
 
-    private static void Gift(double coins, double gems)
+    private void Gift(double coins, double gems)
     {
-        if (Player is not { } player) return;
+        var player = services.Player;
         player.coin += coins;
         player.gems += gems;
-        PlayerSaves.Save();
+        services.Saves.SavePlayerData();
     }
 }

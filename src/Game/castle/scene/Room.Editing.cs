@@ -1,11 +1,10 @@
-using Spirehold.Game.Player;
-
 namespace Spirehold.Game.Castle.Scene;
 
-// Selling, opening a locked spot and leaving a spot: the room's side of editing the castle.
+// Selling, opening a locked spot and leaving a spot: the room's side of editing the castle. The
+// records change in the editing model; the room object only follows.
 public partial class Room
 {
-    public const int UNLOCK_PRICE = 2000;
+    public const int UNLOCK_PRICE = CastleEditing.UNLOCK_PRICE;
 
     /// <summary>Half the base price of the room's level, whatever the type's build level is now.</summary>
     public double GetSellPrice() => RoomRules.GetSellPrice(roomInfo?.cost ?? 0, roomData.level);
@@ -13,33 +12,13 @@ public partial class Room
     public int GetUnlockPrice() => UNLOCK_PRICE;
 
     /// <summary>Sells the room: coins, a freed trainee, the build effect, and an empty spot in its place.</summary>
-    public void SellRoom()
-    {
-        if (!IsReal) return;
-        var player = Player;
-        player.GainCoin(GetSellPrice());
-        if (roomData.roomType == RoomType.TrainingRoom && roomData.GetHeroInTraining() is { } hero)
-        {
-            hero.isTrainingStarted = false;
-            hero.isTraining = false;
-        }
-        PlayBuildEffect();
-        // Selling belongs to the large room view: the record leaves as there, whatever mode the castle is in.
-        DestroyRoom(InputMode.Manage);
-    }
+    public void SellRoom() => Manager?.SellRoom(this);
 
-    /// <summary>A locked spot opened for gems becomes an empty spot.</summary>
-    public void ConvertRoomToEmpty()
-    {
-        PlayBuildEffect();
-        DestroyRoom();
-    }
-
-    /// <summary>Leaves the spot (the record goes with the current input mode), puts an empty spot there, and goes.</summary>
-    public void DestroyRoom(InputMode? mode = null)
+    /// <summary>Leaves the spot, puts an empty-spot object there, and goes; no record changes.</summary>
+    public void Vacate()
     {
         SetTrainingActive(false);
-        spot?.RemoveRoom(mode);
+        spot?.Detach();
         CopyRoomToEmpty();
         Destroy();
     }
@@ -50,7 +29,7 @@ public partial class Room
         if (spot is null) return null;
         var empty = CreateEmpty();
         empty.Initialize(new RoomData());
-        empty.LockToBaseInitial(spot);
+        empty.PlaceOn(spot, effects: false);
         return empty;
     }
 

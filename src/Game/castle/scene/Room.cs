@@ -4,7 +4,6 @@ using Spirehold.Engine.Scene;
 using Spirehold.Engine.Tweens;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Castle.Art;
-using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Castle.Scene;
 
@@ -16,9 +15,9 @@ namespace Spirehold.Game.Castle.Scene;
 /// </summary>
 public partial class Room : Node
 {
-    public static readonly Colour RunningText = Colour.White;
-    public static readonly Colour PausedText = new(1f, 0.94509804f, 0f);
-    public static readonly Colour StoppedText = new(0.44313726f, 0f, 0f);
+    public static readonly Colour RunningText = TimeLineTone.Running;
+    public static readonly Colour PausedText = TimeLineTone.PausedColour;
+    public static readonly Colour StoppedText = TimeLineTone.StoppedColour;
 
     public RoomData roomData = new();
     public BaseSpot? spot;
@@ -27,8 +26,10 @@ public partial class Room : Node
     public bool isLocked;
     public bool mergeAvailable;
 
-    /// <summary>What the time text's colour shows now.</summary>
-    public bool isStopped, isPaused;
+    /// <summary>The time line's colour and the running state it shows.</summary>
+    public TimeLineTone tone = TimeLineTone.For(false, false);
+    public bool isStopped => tone.Stopped;
+    public bool isPaused => tone.Paused;
     public bool trainingActive;
     public HeroData? heroInTraining;
     public Tween? levelUpSequence;
@@ -41,7 +42,7 @@ public partial class Room : Node
     public bool showProgress, showTime, showBadge;
     public float progressFill = 1f;
     public string timeText = "";
-    public Colour timeColour = RunningText;
+    public Colour timeColour => tone.Colour;
     public string trainingText = "";
     public float highlightAlpha;
     public float checkmarkScale;
@@ -74,7 +75,8 @@ public partial class Room : Node
     /// <summary>A real room of the catalog entry's type.</summary>
     public static Room CreateFor(RoomInfo info) => new(info.roomTemplate.Length > 0 ? info.roomTemplate : info.roomType.ToString()) { roomInfo = info };
 
-    public static PlayerData Player => PlayerSaves.Player;
+    /// <summary>The castle's manager, reached through the spot this object stands on.</summary>
+    public BaseManager? Manager => spot?.manager;
 
     // ---- binding --------------------------------------------------------------------------------
 
@@ -100,89 +102,44 @@ public partial class Room : Node
         isLocked = false;
         // named by its id, so scripts and tools can find a room wherever it stands
         if (record.id > 0) Name = $"room{record.id}";
-        roomInfo = BaseManager.instance?.GetRoomInfo(record.roomType) ?? ResourceManager.GetInstance().GetRoomInfo(record.roomType);
+        if (roomInfo?.roomType != record.roomType) roomInfo = ResourceManager.GetInstance().GetRoomInfo(record.roomType);
         SetLevelBadgeAndColor();
         if (roomInfo != null) record.activationType = roomInfo.activationType;
-        showProgress = record.activationType == ActivationType.Hero || record.roomType == RoomType.TrainingRoom;
-        showTime = showProgress || record.activationType == ActivationType.Resource;
+        (showTime, showProgress) = RoomTimeLook.Shows(record.activationType, record.roomType);
         if (record.activationType == ActivationType.Hero) progressFill = 1f - record.GetActivationProgress();
         record.UpdateRoomActivation();
-        isStopped = record.isStopped;
-        isPaused = record.isPaused;
-        timeColour = !isStopped ? RunningText : isPaused ? PausedText : StoppedText;
+        tone = TimeLineTone.For(record.isStopped, record.isPaused);
         SetTrainingActive(record.GetHeroInTraining() != null);
     }
 
-    /// <summary>Puts this object on a spot during play (a real room is stored and plays its build effect).</summary>
-    public void LockToBase(BaseSpot target, InputMode? mode = null)
+    /// <summary>Puts this object on a spot; a real room's tap target comes on, and during play it plays its build effect.</summary>
+    public void PlaceOn(BaseSpot target, bool effects = true)
     {
         spot = target;
-        if (emptyRoom || isLocked)
-        {
-            target.SetEmptyRoom(this);
-            return;
-        }
-        target.SetRoom(this, mode);
+        target.Place(this);
+        if (!IsReal) return;
         button.SetActive(true);
-        PlayBuildEffect();
+        if (effects) PlayBuildEffect();
     }
 
-    /// <summary>Puts this object on a spot while the scene is built: no record change, no effect.</summary>
-    public void LockToBaseInitial(BaseSpot target)
-    {
-        spot = target;
-        if (emptyRoom || isLocked) target.SetEmptyRoom(this);
-        else
-        {
-            target.SetRoomInitial(this);
-            button.SetActive(true);
-        }
-    }
+    /// <summary>Puts this object on a spot while the scene is built: no effect.</summary>
+    public void LockToBaseInitial(BaseSpot target) => PlaceOn(target, effects: false);
 
     // ---- per frame ------------------------------------------------------------------------------
 
     protected override void OnUpdate(float dt)
     {
-        if (emptyRoom || isLocked || PlayerSaves.Current is null) return;
+        if (emptyRoom || isLocked || Manager is null) return;
         var record = roomData;
-        switch (record.activationType)
-        {
-            case ActivationType.Hero:
-                progressFill = 1f - record.GetActivationProgress();
-                timeText = RoomTimeText.Clock(TimeSpan.FromSeconds(GetTimeRemainingSeconds()));
-                break;
-            case ActivationType.Resource:
-                timeText = RoomTimeText.Coins(record.GetResourceCoinAmount(), record.GetResourceCoinCap());
-                break;
-        }
-        if (record.roomType == RoomType.TrainingRoom && heroInTraining != null)
-            timeText = heroInTraining.trainingRemainingTime <= TimeSpan.Zero && !heroInTraining.isTraining
-                ? RoomTimeText.TRAINING_COMPLETE
-                : RoomTimeText.Clock(heroInTraining.trainingRemainingTime);
-        UpdateTextColour(record);
-    }
-
-    /// <summary>The colour changes only when the record starts or stops running.</summary>
-    private void UpdateTextColour(RoomData record)
-    {
-        if (isStopped && !record.isStopped)
-        {
-            isStopped = false;
-            isPaused = false;
-            if (record.activationType != ActivationType.None) timeColour = RunningText;
-        }
-        else if (!isStopped && record.isStopped)
-        {
-            isStopped = true;
-            isPaused = record.isPaused;
-            timeColour = isPaused ? PausedText : StoppedText;
-        }
-        else if (isStopped && isPaused && !record.isPaused)
-        {
-            // resumed from a pause but still stopped: the roster is full
-            isPaused = false;
-            timeColour = StoppedText;
-        }
+        var activation = record.activationType;
+        var look = RoomTimeLook.For(activation, record.roomType,
+            activation == ActivationType.Hero ? record.GetActivationProgress() : 0f,
+            activation == ActivationType.Hero ? TimeSpan.FromSeconds(GetTimeRemainingSeconds()) : TimeSpan.Zero,
+            activation == ActivationType.Resource ? (record.GetResourceCoinAmount(), record.GetResourceCoinCap()) : (0, 0),
+            heroInTraining is { } hero ? new RoomTimeLook.Trainee(hero.trainingRemainingTime, hero.isTraining) : null);
+        progressFill = look.ProgressFill;
+        timeText = look.Text;
+        tone = tone.Follow(record.isStopped, record.isPaused, activation != ActivationType.None);
     }
 
     /// <summary>Seconds left in the production cycle, whole.</summary>
@@ -228,6 +185,9 @@ public partial class Room : Node
 
     public bool TrainingBannerShown => trainingActive && checkmarkScale < 0.5f;
 
+    /// <summary>The highlight, the checkmark and the training banner as they show now.</summary>
+    public RoomMarksLook Marks => RoomMarksLook.For(highlightAlpha, checkmarkScale, trainingActive, trainingText.Length > 0);
+
     private Tween Tween(Func<float> get, Action<float> set, float to, float duration)
     {
         if (Stage is null) { set(to); return new Sequence(); }
@@ -236,16 +196,15 @@ public partial class Room : Node
 
     public void PlayBuildEffect()
     {
-        CameraMovementManager.instance?.ShakeCamera(0.5f, 0.4f, 10);
+        Manager?.camera?.ShakeCamera(0.5f, 0.4f, 10);
         CastleEffect.Spawn(this, CastleEffect.Kind.Build, Position);
     }
 
     public void PlaySuccessEffect() => CastleEffect.Spawn(this, CastleEffect.Kind.Success, Position);
 
-    /// <summary>One level up: the record, the badge, and the badge's pop (a new one cancels a running one).</summary>
-    public void LevelUp()
+    /// <summary>The record went one level up: the badge, and the badge's pop (a new one cancels a running one).</summary>
+    public void ShowLevelUp()
     {
-        roomData.level += 1;
         SetLevelBadgeAndColor();
         LevelUpAnimation();
     }
@@ -269,9 +228,9 @@ public partial class Room : Node
     }
 
     /// <summary>The press on this room goes to the camera, which tells taps, holds and drags apart.</summary>
-    public void RoomClicked() => CameraMovementManager.instance?.OnRoomPressed(this);
+    public void RoomClicked() => Manager?.camera?.OnRoomPressed(this);
 
-    public void ExitZoomMode() => BaseManager.instance?.ExitZoomMode();
+    public void ExitZoomMode() => Manager?.ExitZoomMode();
 
     public override bool Draws => true;
 
