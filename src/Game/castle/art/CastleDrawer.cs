@@ -245,7 +245,7 @@ public sealed class CastleDrawer
     {
         var p = ctx.Painter;
         var white = Colour.White.WithAlpha(alpha);
-        int floors = CastleVisuals.instance?.floorList.Count ?? 2;
+        int floors = elevator.castle.floorList.Count;
         float bottom = -CastleGeometry.ROOM_BELOW;
         float top = floors * CastleGeometry.FLOOR_PITCH - CastleGeometry.FLOOR_BASE_BELOW - 0.2f;
         // the ropes run from the car up to the roof and grow with the castle

@@ -64,6 +64,8 @@ public static class BaseSceneBuilder
         var manager = root.Add(new BaseManager(castleBase, services));
         var camera = root.Add(new CameraMovementManager { hooks = services.Hooks });
         manager.camera = camera;
+        camera.manager = manager;
+        castle.camera = camera;
 
         var ui = root.Add(new Canvas("UICanvas") { SortingOrder = 10 });
         root.Add(new CustomCanvasScaler(ui));

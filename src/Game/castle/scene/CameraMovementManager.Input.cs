@@ -24,7 +24,7 @@ public sealed partial class CameraMovementManager
             previousTouchCount = touches;
             return;
         }
-        var manager = BaseManager.instance;
+        var manager = this.manager;
         if (manager is { inZoomSequence: true })
         {
             gestures.Cancel();
@@ -101,7 +101,7 @@ public sealed partial class CameraMovementManager
     private void RoomPress(bool released)
     {
         var room = lastPressedRoom;
-        var manager = BaseManager.instance;
+        var manager = this.manager;
         if (room is null || room.IsDestroyed || manager is null)
         {
             gestures.PressingRoom = false;
@@ -138,7 +138,7 @@ public sealed partial class CameraMovementManager
     /// <summary>One frame of following the finger, or of the fling.</summary>
     public void MoveCamera(float dt)
     {
-        bool buy = BaseManager.instance?.currentInputMode == InputMode.Buy;
+        bool buy = manager?.currentInputMode == InputMode.Buy;
         var pointer = GetVirtualMousePosition();
         var drag = gestures.Move(pointer);
         Commit(gestures.Dragging

@@ -19,6 +19,9 @@ public sealed partial class CameraMovementManager : Node
     /// <summary>The tutorial and tips this screen reports to (none until the scene builder hands them over).</summary>
     public ITutorialHooks hooks = TutorialHooks.None;
 
+    /// <summary>The castle's editing, whose mode decides what a tap and a drag do (set by the scene builder).</summary>
+    public BaseManager? manager;
+
     public Camera2D camera = null!;
     /// <summary>Left limit, right limit and bottom limit of the view.</summary>
     public float[] cameraBounds = [CastleGeometry.LEFT_LIMIT, CastleGeometry.RIGHT_LIMIT, CastleGeometry.BOTTOM_LIMIT];

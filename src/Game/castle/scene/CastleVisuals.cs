@@ -32,6 +32,9 @@ public sealed class CastleVisuals : Node
     /// <summary>The spots' owner, handed by the scene builder; it collects the spots of new floors.</summary>
     public Base? castleBase;
 
+    /// <summary>The camera that follows the castle's height and shakes when a floor lands (set by the scene builder).</summary>
+    public CameraMovementManager? camera;
+
     private readonly ISaveService saves;
 
     public CastleVisuals(ISaveService saves) : base("CastleVisuals")
@@ -40,7 +43,7 @@ public sealed class CastleVisuals : Node
         Layer = CastleLayers.CastleBack - 2;
         floorParent = Add(new Node("floorParent") { LocalPosition = new Vector2(0, CastleGeometry.FLOOR_PARENT_Y) });
         ceilingTransform = floorParent.Add(new RoofVisual());
-        elevator = Add(new Node("ElevatorShaft") { LocalPosition = new Vector2(CastleGeometry.ELEVATOR_X, 0) }).Add(new ElevatorVisual());
+        elevator = Add(new Node("ElevatorShaft") { LocalPosition = new Vector2(CastleGeometry.ELEVATOR_X, 0) }).Add(new ElevatorVisual(this));
         elevatorLines = [elevator.Add(new Node("ropeLeft")), elevator.Add(new Node("ropeRight"))];
         foreach (var line in elevatorLines) line.LocalScale = new Vector2(1, 2);
         // the two bottom floors are part of the scene
@@ -79,7 +82,7 @@ public sealed class CastleVisuals : Node
         int floors = Player.baseData.floorCount;
         for (int i = floorList.Count; i < floors; i++) BuildNewFloorInit();
         foreach (var floor in floorList) floor.Initialize();
-        if (floors == 2) CameraMovementManager.instance?.SetUpperBound(floorList[1].Position.Y + CastleGeometry.ABOVE_TOP_FLOOR);
+        if (floors == 2) camera?.SetUpperBound(floorList[1].Position.Y + CastleGeometry.ABOVE_TOP_FLOOR);
         castleBase?.SetSpots();
         initialized = true;
     }
@@ -103,7 +106,7 @@ public sealed class CastleVisuals : Node
     {
         var floor = AddFloorObject();
         PlaceRoof();
-        CameraMovementManager.instance?.SetUpperBound(floor.Position.Y + CastleGeometry.ABOVE_TOP_FLOOR);
+        camera?.SetUpperBound(floor.Position.Y + CastleGeometry.ABOVE_TOP_FLOOR);
         UpdateElevatorLines();
         return floor;
     }
@@ -115,7 +118,7 @@ public sealed class CastleVisuals : Node
         if (IsDestroyed || Stage is null || instance != this) return;
         var floor = BuildNewFloorInit();
         CastleEffect.Spawn(this, CastleEffect.Kind.Floor, floor.Position);
-        CameraMovementManager.instance?.ShakeCamera(1f, 0.8f, 10);
+        camera?.ShakeCamera(1f, 0.8f, 10);
         floor.Initialize();
         castleBase?.SetNewFloor(floor);
         FloorBuilt?.Invoke(floor);
@@ -157,8 +160,12 @@ public sealed class RoofVisual : Node
 /// <summary>The elevator shaft's car on the castle's right side.</summary>
 public sealed class ElevatorVisual : Node
 {
-    public ElevatorVisual() : base("Elevator")
+    /// <summary>The castle whose floors the ropes run up.</summary>
+    public readonly CastleVisuals castle;
+
+    public ElevatorVisual(CastleVisuals castle) : base("Elevator")
     {
+        this.castle = castle;
         Layer = CastleLayers.CastleFront;
         LocalPosition = new Vector2(0, 0);
     }
