@@ -71,26 +71,31 @@ public static class CastleFixtures
     }
 
     /// <summary>Twenty floors of hero rooms of every class, with living quarters, construction and training
-    /// rooms between them, a coin generator and the locked spots the floors were given.</summary>
+    /// rooms between them, a coin generator, the locked spots the floors were given, and a roster three
+    /// quarters full.</summary>
     public static PlayerData TallCastle(int floors = TALL_FLOORS)
     {
         var player = Veteran(levelsWon: 60);
         Floors(player, floors);
         var rooms = player.baseData.rooms;
+        int capacity = PlayerData.MIN_HERO_STORAGE, built = 0;
         for (int i = 0; i < rooms.Count; i++)
         {
             if (rooms[i].isLocked) continue;
-            var spot = (i % 9) switch
+            // every eighth open spot from the fourth is living quarters; every third of the eighths trains
+            int k = built++;
+            var spot = i == 2 ? new Spot(RoomType.CoinGenerator, 3) : (k % 8) switch
             {
-                4 => new Spot(RoomType.LivingQuarters, 1 + i % 4),
-                8 when i % 27 == 8 => new Spot(RoomType.TrainingRoom, 2),
-                8 => new Spot(RoomType.ConstructorRoom, floors - 1 + i % 2),
-                _ => new Spot(HeroRoomCycle[i % HeroRoomCycle.Length], 1 + i % 7, (i * 37 % 100) / 100f),
+                3 => new Spot(RoomType.LivingQuarters, 2 + k / 8 % 2),
+                7 when k % 24 == 7 => new Spot(RoomType.TrainingRoom, 2),
+                7 => new Spot(RoomType.ConstructorRoom, floors - 1 + k / 8 % 2),
+                _ => new Spot(HeroRoomCycle[k % HeroRoomCycle.Length], 1 + k % 7, k * 37 % 100 / 100f),
             };
-            rooms[i] = Room(player, i == 2 ? new Spot(RoomType.CoinGenerator, 3) : spot);
+            rooms[i] = Room(player, spot);
+            if (spot.Type == RoomType.LivingQuarters) capacity += RoomRules.GetHeroStorageYield(spot.Level);
         }
         player.constructionProgress = player.baseData.nextFloorConstructionProgress / 3f;
-        AddHeroes(player, 30);
+        AddHeroes(player, capacity * 3 / 4);
         return player;
     }
 

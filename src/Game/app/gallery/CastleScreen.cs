@@ -16,7 +16,7 @@ namespace Spirehold.Game.App.Gallery;
 /// <summary>
 /// The castle scene opened straight from a player record, without the loader: the record is saved into a
 /// store in memory and read back as at a start (repair and catch-up included), the clock stands at
-/// <see cref="CastleFixtures.Moment"/>, and the camera is where the opening flight ends. The floors and
+/// <see cref="CastleFixtures.Moment"/>, the cosmetic generator starts from a fixed state, and the camera is where the opening flight ends. The floors and
 /// rooms are built over the next frames, as the loader would have them built.
 /// </summary>
 public sealed class CastleScreen : IOpenScreen
@@ -24,13 +24,13 @@ public sealed class CastleScreen : IOpenScreen
     /// <summary>Where the opening flight leaves the camera: above the foot of the castle, at the widest zoom.</summary>
     public static readonly Vector2 FlightEnd = new(0, 4);
 
-    // Every page starts its generators from the same states, so it looks the same whichever page came before.
-    private const int CosmeticSeed = 0x5C4E, GameSeed = 0x5C4F;
+    // Every page starts the cosmetic generator from the same state, so it looks the same whichever page came before.
+    private const int CosmeticSeed = 0x5C4E;
 
     private readonly Stage stage;
     private readonly IDisposable clockScope;
     private readonly IHeroNameSource previousNames = HeroNames.Source;
-    private readonly RandomState previousCosmetic = CosmeticRandom.Shared.State, previousGame = GameRandom.State;
+    private readonly RandomState previousCosmetic = CosmeticRandom.Shared.State;
     private bool closed;
 
     public ManualClock Clock { get; } = new(CastleFixtures.Moment);
@@ -42,7 +42,6 @@ public sealed class CastleScreen : IOpenScreen
         this.stage = stage;
         clockScope = GameClock.Use(Clock);
         CosmeticRandom.Shared.InitState(CosmeticSeed);
-        GameRandom.InitState(GameSeed);
         var store = new MemoryPreferenceStore();
         store.SetString(SaveLoadManager.PLAYER_DATA_KEY, RecordJson.Serialize(player));
         Save = new SaveLoadManager(store, ResourceText.From(Platform.Resources));
@@ -84,7 +83,6 @@ public sealed class CastleScreen : IOpenScreen
         if (SaveLoadManager.instance == Save) SaveLoadManager.instance = null;
         HeroNames.Source = previousNames;
         CosmeticRandom.Shared.State = previousCosmetic;
-        GameRandom.State = previousGame;
         clockScope.Dispose();
     }
 }
