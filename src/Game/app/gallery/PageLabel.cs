@@ -9,7 +9,7 @@ namespace Spirehold.Game.App.Gallery;
 /// <summary>
 /// The screens gallery's label: the page's name, its place among the pages and its caption, on a dark
 /// plate at the bottom left, over everything the page shows. The plate fits its text and never grows past
-/// the screen; a caption too long for it shrinks instead.
+/// the screen; a caption too long for it shrinks, and on a narrow screen wraps to a second line.
 /// </summary>
 public sealed class PageLabel : Canvas
 {
@@ -17,7 +17,7 @@ public sealed class PageLabel : Canvas
 
     public readonly Image plate;
     public readonly Label title, caption;
-    private float textWidth;
+    private float textWidth, captionWidth;
     private Vector2 fittedTo;
 
     public PageLabel(UiKit kit) : base("pageLabel")
@@ -44,7 +44,11 @@ public sealed class PageLabel : Canvas
     {
         title.Text = $"<color=#FFD25A>{page.Name}</color>  <color=#AEB6D9>{index + 1}/{count}   Left/Right: pages</color>";
         caption.Text = page.Caption;
-        if (Stage is { } stage) textWidth = MathF.Max(Measure(title, stage.DefaultFont, TitleSize), Measure(caption, stage.DefaultFont, CaptionSize));
+        if (Stage is { } stage)
+        {
+            captionWidth = Measure(caption, stage.DefaultFont, CaptionSize);
+            textWidth = MathF.Max(Measure(title, stage.DefaultFont, TitleSize), captionWidth);
+        }
         Fit();
     }
 
@@ -53,16 +57,19 @@ public sealed class PageLabel : Canvas
         if (CanvasSize != fittedTo) Fit();
     }
 
-    /// <summary>Sizes the plate to the longer line, up to the screen's width less the margins.</summary>
+    /// <summary>Sizes the plate to the longer line, up to the screen's width less the margins; on a screen
+    /// too narrow for the caption even at its smallest, the caption takes two lines.</summary>
     private void Fit()
     {
         fittedTo = CanvasSize;
         float width = MathF.Min(textWidth + 2 * Padding, CanvasSize.X - 2 * Margin);
-        float height = Padding * 2 + TitleSize * 1.2f + LineGap + CaptionSize * 1.2f;
+        caption.Wrap = captionWidth * caption.MinFontSize / CaptionSize > width - 2 * Padding;
+        int captionLines = caption.Wrap ? 2 : 1;
+        float height = Padding * 2 + TitleSize * 1.2f + LineGap + captionLines * CaptionSize * 1.2f;
         plate.Place(Vector2.Zero, new Vector2(Margin, Margin), new Vector2(width, height), Vector2.Zero);
         float inner = width - 2 * Padding;
         title.Place(new Vector2(0, 1), new Vector2(Padding, -Padding), new Vector2(inner, TitleSize * 1.2f), new Vector2(0, 1));
-        caption.Place(new Vector2(0, 0), new Vector2(Padding, Padding), new Vector2(inner, CaptionSize * 1.2f), Vector2.Zero);
+        caption.Place(new Vector2(0, 0), new Vector2(Padding, Padding), new Vector2(inner, captionLines * CaptionSize * 1.2f), Vector2.Zero);
     }
 
     // the width at the full size, whatever the fitting chose last
