@@ -1,6 +1,6 @@
 namespace Spirehold.Game.App;
 
-/// <summary>Which developer gallery --gallery opens: the engine's widgets, or the game's art.</summary>
+/// <summary>Which developer gallery --gallery opens: the engine's widgets, the game's art, or the game's screens.</summary>
 public enum GalleryKind
 {
     /// <summary>--gallery or --gallery engine: widgets, texts, shapes, eases, the blur and the shaders.</summary>
@@ -8,4 +8,7 @@ public enum GalleryKind
 
     /// <summary>--gallery art: every figure, effect, room, icon and shader of the game.</summary>
     Art,
+
+    /// <summary>--gallery screens: every screen of the game opened from a fixture model, one page each.</summary>
+    Screens,
 }

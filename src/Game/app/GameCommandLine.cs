@@ -47,20 +47,22 @@ public static class GameCommandLine
     {
         ["engine"] = GalleryKind.Engine,
         ["art"] = GalleryKind.Art,
+        ["screens"] = GalleryKind.Screens,
     };
 
     public static readonly Option<GalleryKind?> Gallery = new("--gallery")
     {
         Description = "Show a developer gallery: engine (the default) has widgets, texts, shapes, eases and the blur; " +
-                      "art has every figure, effect, room, icon and shader (needs a display)",
-        HelpName = "engine|art",
+                      "art has every figure, effect, room, icon and shader (needs a display); " +
+                      "screens has every screen of the game, opened from a fixture model",
+        HelpName = "engine|art|screens",
         Arity = ArgumentArity.ZeroOrOne,
         CustomParser = ParseGallery,
     };
 
     public static readonly Option<string?> Shots = new("--shots")
     {
-        Description = "With --gallery art: save a screenshot of every page into this folder, then quit",
+        Description = "With --gallery art or screens: save a screenshot of every page into this folder, then quit",
         HelpName = "DIR",
     };
 
@@ -116,15 +118,19 @@ public static class GameCommandLine
         root.Validators.Add(r =>
         {
             // read from the tokens: the value itself throws when the gallery's name was refused
-            if (r.GetResult(Gallery) is { } gallery && GalleryNamed(gallery.Tokens) == GalleryKind.Art)
+            var kind = r.GetResult(Gallery) is { } gallery ? GalleryNamed(gallery.Tokens) : null;
+            if (kind == GalleryKind.Art)
             {
                 // the art gallery draws into a real window and plays no scripts
                 foreach (var windowOnly in new Option[] { Headless, Script })
                     if (r.GetResult(windowOnly) is not null) r.AddError($"--gallery art does not take {windowOnly.Name}.");
                 return;
             }
-            foreach (var artOnly in new Option[] { Shots, Bench })
-                if (r.GetResult(artOnly) is not null) r.AddError($"{artOnly.Name} goes with --gallery art.");
+            if (r.GetResult(Bench) is not null) r.AddError("--bench goes with --gallery art.");
+            if (r.GetResult(Shots) is null) return;
+            if (kind != GalleryKind.Screens) r.AddError("--shots goes with --gallery art or --gallery screens.");
+            // pictures need pixels, which only the window has
+            else if (r.GetResult(Headless) is not null) r.AddError("--shots needs the window: leave out --headless.");
         });
         WindowSize.Validators.Add(r =>
         {

@@ -15,6 +15,8 @@ public static class GameLauncher
     {
         // The art gallery draws the game's art and nothing else: it needs no data directory.
         if (options.Gallery == GalleryKind.Art) return Art.ArtGallery.Run(options, output, error);
+        // The screens gallery reads fixture records from memory: it needs no data directory either.
+        if (options.Gallery == GalleryKind.Screens) return Gallery.ScreenGalleryRun.Run(options, output, error);
         GameSession session;
         try
         {

@@ -21,10 +21,10 @@ public sealed record GameOptions
     /// <summary>Frames to run before quitting; 0 = no limit (--frames).</summary>
     public int Frames { get; init; }
 
-    /// <summary>The developer gallery to show (--gallery [engine|art]); null for the game.</summary>
+    /// <summary>The developer gallery to show (--gallery [engine|art|screens]); null for the game.</summary>
     public GalleryKind? Gallery { get; init; }
 
-    /// <summary>With the art gallery: a folder for a screenshot of every page (--shots).</summary>
+    /// <summary>With the art or the screens gallery: a folder for a screenshot of every page (--shots).</summary>
     public string? ShotsPath { get; init; }
 
     /// <summary>With the art gallery: the frame-time bench (--bench).</summary>

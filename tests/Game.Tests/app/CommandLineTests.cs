@@ -88,6 +88,9 @@ public class CommandLineTests
         { ["--gallery", "--screenshot", "a.png", "--frames", "30"], new GameOptions { Gallery = GalleryKind.Engine, ScreenshotPath = "a.png", Frames = 30 } },
         { ["--gallery", "art", "--window-size", "1920x1080", "--shots", "pages", "--bench"], new GameOptions { Gallery = GalleryKind.Art, WindowSize = (1920, 1080), ShotsPath = "pages", Bench = true } },
         { ["--headless", "--gallery", "--frames", "5"], new GameOptions { Headless = true, Gallery = GalleryKind.Engine, Frames = 5 } },
+        { ["--gallery", "screens"], new GameOptions { Gallery = GalleryKind.Screens } },
+        { ["--gallery", "screens", "--shots", "pages", "--window-size", "2560x1080"], new GameOptions { Gallery = GalleryKind.Screens, ShotsPath = "pages", WindowSize = (2560, 1080) } },
+        { ["--headless", "--gallery", "screens", "--script", "turn.script"], new GameOptions { Headless = true, Gallery = GalleryKind.Screens, ScriptPath = Path.GetFullPath("turn.script") } },
     };
 
     [Theory]
@@ -105,9 +108,12 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--gallery takes engine or art (or nothing, for the engine's), not \"castle\"", "--gallery", "castle")]
+    [InlineData("--gallery takes engine or art or screens (or nothing, for the engine's), not \"castle\"", "--gallery", "castle")]
     [InlineData("'--gallery' expects a single argument", "--gallery", "art", "--gallery", "engine")]
-    [InlineData("--shots goes with --gallery art", "--shots", "pages")]
+    [InlineData("--shots goes with --gallery art or --gallery screens", "--shots", "pages")]
+    [InlineData("--shots goes with --gallery art or --gallery screens", "--gallery", "engine", "--shots", "pages")]
+    [InlineData("--shots needs the window: leave out --headless", "--gallery", "screens", "--headless", "--shots", "pages")]
+    [InlineData("--bench goes with --gallery art", "--gallery", "screens", "--bench")]
     [InlineData("--bench goes with --gallery art", "--gallery", "--bench")]
     [InlineData("--gallery art does not take --headless", "--gallery", "art", "--headless")]
     [InlineData("--gallery art does not take --script", "--gallery", "art", "--script", "play.script")]
@@ -132,7 +138,7 @@ public class CommandLineTests
     public void HelpShowsTheGalleryWithItsPages()
     {
         var (_, output, _) = Run("--help");
-        Assert.All(["--gallery <engine|art>", "--shots <DIR>", "--bench", "--window-size <WxH>"], option => Assert.Contains(option, output));
+        Assert.All(["--gallery <engine|art|screens>", "--shots <DIR>", "--bench", "--window-size <WxH>"], option => Assert.Contains(option, output));
     }
 
     [Fact]

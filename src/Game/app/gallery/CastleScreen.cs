@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Numerics;
+using Spirehold.Engine.Json;
+using Spirehold.Engine.Randomness;
+using Spirehold.Engine.Scene;
+using Spirehold.Engine.Services;
+using Spirehold.Engine.Storage;
+using Spirehold.Engine.Time;
+using Spirehold.Game.App.Scenes;
+using Spirehold.Game.Battle;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Player;
+
+namespace Spirehold.Game.App.Gallery;
+
+/// <summary>
+/// The castle scene opened straight from a player record, without the loader: the record is saved into a
+/// store in memory and read back as at a start (repair and catch-up included), the clock stands at
+/// <see cref="CastleFixtures.Moment"/>, the cosmetic generator starts from a fixed state, and the camera is where the opening flight ends. The floors and
+/// rooms are built over the next frames, as the loader would have them built.
+/// </summary>
+public sealed class CastleScreen : IOpenScreen
+{
+    /// <summary>Where the opening flight leaves the camera: above the foot of the castle, at the widest zoom.</summary>
+    public static readonly Vector2 FlightEnd = new(0, 4);
+
+    // Every page starts the cosmetic generator from the same state, so it looks the same whichever page came before.
+    private const int CosmeticSeed = 0x5C4E;
+
+    private readonly Stage stage;
+    private readonly IDisposable clockScope;
+    private readonly IHeroNameSource previousNames = HeroNames.Source;
+    private readonly RandomState previousCosmetic = CosmeticRandom.Shared.State;
+    private bool closed;
+
+    public ManualClock Clock { get; } = new(CastleFixtures.Moment);
+
+    public SaveLoadManager Save { get; }
+
+    private CastleScreen(Stage stage, PlayerData player)
+    {
+        this.stage = stage;
+        clockScope = GameClock.Use(Clock);
+        CosmeticRandom.Shared.InitState(CosmeticSeed);
+        var store = new MemoryPreferenceStore();
+        store.SetString(SaveLoadManager.PLAYER_DATA_KEY, RecordJson.Serialize(player));
+        Save = new SaveLoadManager(store, ResourceText.From(Platform.Resources));
+        Save.LoadPlayerData();
+    }
+
+    public static CastleScreen Open(Stage stage, PlayerData player)
+    {
+        var screen = new CastleScreen(stage, player);
+        if (!stage.Scenes.Has(SceneLoader.BASE_SCENE)) GameScenes.Register(stage);
+        stage.Scenes.LoadNow(SceneLoader.BASE_SCENE);
+        var camera = CameraMovementManager.instance ?? throw new InvalidOperationException("The castle scene has no camera.");
+        camera.StopShake();
+        camera.CameraPosition = FlightEnd;
+        camera.Size = camera.maxCameraSize;
+        stage.SceneRoot.Add(new RecordTicker(screen.Save.playerData));
+        stage.SceneRoot.Add(new Node("castleBuilder")).StartTask(BuildCastle());
+        return screen;
+    }
+
+    /// <summary>True once the floors and the rooms of the record stand.</summary>
+    public static bool Built => CastleVisuals.instance is { initialized: true } && Base.instance is { initialized: true };
+
+    private static IEnumerator BuildCastle()
+    {
+        var castle = CastleVisuals.instance!;
+        castle.Initialize();
+        while (!castle.initialized) yield return null;
+        var castleBase = Base.instance!;
+        castleBase.Initialize();
+        while (!castleBase.initialized) yield return null;
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        GameScenes.TearDown(stage);
+        if (SaveLoadManager.instance == Save) SaveLoadManager.instance = null;
+        HeroNames.Source = previousNames;
+        CosmeticRandom.Shared.State = previousCosmetic;
+        clockScope.Dispose();
+    }
+}
