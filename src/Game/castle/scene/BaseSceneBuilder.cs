@@ -83,6 +83,7 @@ public static class BaseSceneBuilder
         var currency = root.Add(new Canvas("CurrencyCanvas") { SortingOrder = 11 });
         root.Add(new CustomCanvasScaler(currency));
         currency.Add(new CurrencyBar(stage.Kit, services.Saves));
+        root.Add(new BaseUIManager(ui, currency, manager, services, stage.Kit));
         root.Add(new CastleIntro(castle, castleBase, camera, ui, currency, services.Flow));
         build.Progress = 1f;
     }
