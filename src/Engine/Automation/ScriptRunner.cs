@@ -129,7 +129,15 @@ public sealed class ScriptRunner
                 break;
             case StepKind.Clock:
                 if (AdvanceWallClock is null) { Fail(s, "this run has no wall clock that a script may move"); yield break; }
-                AdvanceWallClock(s.Span);
+                try
+                {
+                    AdvanceWallClock(s.Span);
+                }
+                catch (Exception e) when (e is ArgumentOutOfRangeException or OverflowException)
+                {
+                    // the clocks refuse a date they cannot hold; that is the script's failure, not the game's
+                    Fail(s, $"the clock cannot move on: {e.Message}");
+                }
                 break;
             case StepKind.Key:
                 // modifiers go down a frame before the key, as fingers do

@@ -57,24 +57,27 @@ public static class ScriptParser
 
     private static ScriptStep ParseLine(int n, string line)
     {
-        var words = Tokens(line);
+        string Err(string what) => $"script line {n}: {what} (in \"{line}\")";
+        var words = Tokens(line) ?? throw new ScriptException(Err("unclosed quote"));
         var cmd = words[0].ToLowerInvariant();
         var args = words.Skip(1).ToList();
-        string Err(string what) => $"script line {n}: {what} (in \"{line}\")";
         ScriptTarget TargetAt(ref int k)
         {
             if (k < args.Count && args[k].StartsWith('@') && args[k].Length > 1) return new ScriptTarget(default, args[k++][1..]);
             if (k + 1 < args.Count && TryFloat(args[k], out var x) && TryFloat(args[k + 1], out var y))
             {
+                if (MathF.Abs(x) > ScriptLimits.MAX_COORDINATE || MathF.Abs(y) > ScriptLimits.MAX_COORDINATE)
+                    throw new ScriptException(Err($"the position ({args[k]}, {args[k + 1]}) lies more than {ScriptLimits.MAX_COORDINATE} from the picture"));
                 k += 2;
                 return new ScriptTarget(new Vector2(x, y), null);
             }
             throw new ScriptException(Err("expected a position \"X Y\" or \"@nodeName\""));
         }
+        // Seconds of game time: at most a day, so no step keeps a run going for hours.
         float Number(int k, string what)
         {
-            if (k < args.Count && TryFloat(args[k], out var v) && v >= 0) return v;
-            throw new ScriptException(Err($"expected {what} as a number of 0 or more"));
+            if (k < args.Count && TryFloat(args[k], out var v) && v >= 0 && v <= ScriptLimits.MAX_SECONDS) return v;
+            throw new ScriptException(Err($"expected {what} as a number of 0 or more, at most {ScriptLimits.MAX_SECONDS} (a day)"));
         }
         void NoMore(int k) { if (k < args.Count) throw new ScriptException(Err($"unexpected \"{args[k]}\"")); }
 
@@ -92,7 +95,8 @@ public static class ScriptParser
             }
             case "wheel":
             {
-                if (args.Count == 0 || !TryFloat(args[0], out var notches)) throw new ScriptException(Err("expected the wheel notches"));
+                if (args.Count == 0 || !TryFloat(args[0], out var notches) || MathF.Abs(notches) > ScriptLimits.MAX_WHEEL_NOTCHES)
+                    throw new ScriptException(Err($"expected the wheel notches, at most {ScriptLimits.MAX_WHEEL_NOTCHES} either way"));
                 i = 1;
                 var t = i < args.Count ? TargetAt(ref i) : new ScriptTarget(new Vector2(960, 540), null);
                 NoMore(i);
@@ -101,13 +105,15 @@ public static class ScriptParser
             case "wait": { var s = Number(0, "the seconds to wait"); NoMore(1); return new ScriptStep(n, StepKind.Wait, Seconds: s); }
             case "wait-frames":
             {
-                if (args.Count != 1 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f < 0)
-                    throw new ScriptException(Err("expected a whole number of frames"));
+                if (args.Count != 1 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f < 0 || f > ScriptLimits.MAX_FRAMES)
+                    throw new ScriptException(Err($"expected a whole number of frames from 0 to {ScriptLimits.MAX_FRAMES}"));
                 return new ScriptStep(n, StepKind.WaitFrames, Count: f);
             }
             case "clock":
             {
                 if (args.Count != 1 || !TryDuration(args[0], out var secs)) throw new ScriptException(Err("expected a duration such as +30s, +5m, +2h or +1d"));
+                if (secs > ScriptLimits.MAX_CLOCK_SECONDS)
+                    throw new ScriptException(Err($"a clock step moves at most a hundred years ({ScriptLimits.MAX_CLOCK_SECONDS / 86400} days)"));
                 return new ScriptStep(n, StepKind.Clock, Seconds: secs);
             }
             case "key":
@@ -133,8 +139,9 @@ public static class ScriptParser
             case "quit":
             {
                 int code = 0;
-                if (args.Count > 1 || (args.Count == 1 && !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out code)))
-                    throw new ScriptException(Err("expected an optional whole exit code"));
+                if (args.Count > 1 || (args.Count == 1 && !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out code))
+                    || code < 0 || code > ScriptLimits.MAX_EXIT_CODE)
+                    throw new ScriptException(Err($"expected an optional whole exit code from 0 to {ScriptLimits.MAX_EXIT_CODE}"));
                 return new ScriptStep(n, StepKind.Quit, Count: code);
             }
             default:
@@ -157,8 +164,8 @@ public static class ScriptParser
         return true;
     }
 
-    /// <summary>Splits on spaces, keeping "quoted text" together (quotes removed).</summary>
-    private static List<string> Tokens(string line)
+    /// <summary>Splits on spaces, keeping "quoted text" together (quotes removed); null when a quote is not closed.</summary>
+    private static List<string>? Tokens(string line)
     {
         var list = new List<string>();
         int i = 0;
@@ -168,7 +175,7 @@ public static class ScriptParser
             if (line[i] == '"')
             {
                 int end = line.IndexOf('"', i + 1);
-                if (end < 0) throw new ScriptException($"unclosed quote in \"{line}\"");
+                if (end < 0) return null;
                 list.Add(line[(i + 1)..end]);
                 i = end + 1;
                 continue;

@@ -19,7 +19,12 @@ public sealed class LocalClock : IClock
     }
 
     /// <summary>Moves the clock forward (or back, with a negative span).</summary>
-    public void Move(TimeSpan by) => Interlocked.Add(ref offsetTicks, by.Ticks);
+    /// <exception cref="ClockRangeException">The time would leave <see cref="ClockRange"/>; the clock stays.</exception>
+    public void Move(TimeSpan by)
+    {
+        ClockRange.Shift(Now, by);
+        Interlocked.Add(ref offsetTicks, by.Ticks);
+    }
 
     public DateTime Now => DateTime.SpecifyKind(wall() + Offset, DateTimeKind.Unspecified);
 }

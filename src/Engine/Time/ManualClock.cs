@@ -5,5 +5,6 @@ public sealed class ManualClock(DateTime start) : IClock
 {
     public DateTime Now { get; set; } = start;
 
-    public void Move(TimeSpan by) => Now += by;
+    /// <exception cref="ClockRangeException">The time would leave <see cref="ClockRange"/>; the clock stays.</exception>
+    public void Move(TimeSpan by) => Now = ClockRange.Shift(Now, by);
 }

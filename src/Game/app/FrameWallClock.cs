@@ -14,7 +14,12 @@ public sealed class FrameWallClock(DateTime start) : IClock
 
     public void Follow(FrameClock clock) => frames = clock;
 
-    public void Move(TimeSpan by) => moved += by;
+    /// <exception cref="ClockRangeException">The time would leave <see cref="ClockRange"/>; the clock stays.</exception>
+    public void Move(TimeSpan by)
+    {
+        ClockRange.Shift(Now, by);
+        moved += by;
+    }
 
     public DateTime Now => start + moved + TimeSpan.FromSeconds(frames?.UnscaledTime ?? 0);
 }

@@ -19,6 +19,8 @@ public sealed class LanguageManager
 
     private readonly Func<string, string?> loadText;
     private readonly Action<string> log;
+    // Keys already reported missing: screens ask for their texts every frame, the log needs each once.
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
     /// <summary>The game's manager, on the platform's resources and the developer log.</summary>
     public LanguageManager() : this(ResourceText.From(Platform.Resources), DevLog.Line) { }
@@ -36,6 +38,7 @@ public sealed class LanguageManager
     {
         englishDictionary = Load(ENGLISH);
         currentDictionary = null;
+        reportedMissing.Clear(); // another language may miss other keys
         if (language.Equals(ENGLISH, StringComparison.OrdinalIgnoreCase)) return;
         currentDictionary = Load(language);
         if (currentDictionary == null) log($"Language \"{language}\" is missing; texts fall back to English.");
@@ -46,6 +49,7 @@ public sealed class LanguageManager
         string lower = key.ToLowerInvariant();
         if (currentDictionary != null && currentDictionary.TryGetValue(lower, out var text)) return text;
         if (englishDictionary != null && englishDictionary.TryGetValue(lower, out text)) return text;
+        if (reportedMissing.Add(lower)) log($"Text \"{lower}\" is missing from every loaded language; shown as its key.");
         return "!!(" + lower + ")!!";
     }
 

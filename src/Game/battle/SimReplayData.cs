@@ -5,7 +5,7 @@ namespace Spirehold.Game.Battle;
 
 /// <summary>The inputs of one battle (seed, heroes, start tiles, difficulty), from which the same
 /// battle can be recomputed exactly. Attached to crash reports.</summary>
-public sealed class SimReplayData
+public sealed partial class SimReplayData
 {
     public int seed;
     public List<ReplayHeroData> team1 = [];
@@ -59,19 +59,26 @@ public sealed class SimReplayData
         return heroes;
     }
 
-    /// <summary>Reads a replay record from its text.</summary>
-    /// <exception cref="ReplayFormatException">The text is empty, not JSON, or not a replay record.</exception>
+    /// <summary>Reads a replay record from its text and checks it (<see cref="Validate"/>).</summary>
+    /// <exception cref="ReplayFormatException">The text is empty, too long, not JSON, not a replay
+    /// record, or a record the battle set-up could never have made.</exception>
     public static SimReplayData Parse(string json)
     {
         if (string.IsNullOrWhiteSpace(json)) throw new ReplayFormatException("The replay record text is empty.");
+        if (json.Length > ReplayLimits.MAX_TEXT_LENGTH)
+            throw new ReplayFormatException(
+                $"The replay record text is {json.Length} characters long, more than the {ReplayLimits.MAX_TEXT_LENGTH} a record of two full sides can need.");
+        SimReplayData data;
         try
         {
-            return RecordJson.Deserialize<SimReplayData>(json);
+            data = RecordJson.Deserialize<SimReplayData>(json);
         }
         catch (RecordJsonException e)
         {
             throw new ReplayFormatException($"The replay record cannot be read: {e.Message}", e);
         }
+        data.Validate();
+        return data;
     }
 }
 

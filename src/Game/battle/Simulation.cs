@@ -150,15 +150,17 @@ public sealed class Simulation
 
     public SimulationState CopyState(SimulationState state) => state.Copy();
 
-    /// <summary>Recomputes a recorded battle from its inputs.</summary>
+    /// <summary>Recomputes a recorded battle from its inputs, once they pass <see cref="SimReplayData.Validate"/>.</summary>
+    /// <exception cref="ReplayFormatException">The record is not one the battle set-up could make.</exception>
     public static Simulation ReplaySimulation(SimReplayData replayData)
     {
+        replayData.Validate();
         var sim = replayData.GetSimulation();
         sim.RunSimulation();
         return sim;
     }
 
     /// <summary>Recomputes a battle from the text of its replay record.</summary>
-    /// <exception cref="ReplayFormatException">The text is not a readable replay record.</exception>
+    /// <exception cref="ReplayFormatException">The text is not a readable replay record, or not one the set-up could make.</exception>
     public static Simulation ReplaySimulation(string json) => ReplaySimulation(SimReplayData.Parse(json));
 }

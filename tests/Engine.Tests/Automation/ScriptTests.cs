@@ -3,6 +3,7 @@ using Spirehold.Engine.Automation;
 using Spirehold.Engine.Hosting;
 using Spirehold.Engine.Input;
 using Spirehold.Engine.Scene;
+using Spirehold.Engine.Time;
 using Spirehold.Engine.UI;
 
 namespace Spirehold.Engine.Tests.Automation;
@@ -68,13 +69,46 @@ public class ScriptParserTests
     [InlineData("type two words", "one quoted text")]
     [InlineData("clock soon", "duration")]
     [InlineData("expect-text coin \"open", "unclosed quote")]
+    [InlineData("type \"a # b", "unclosed quote")]
     [InlineData("tap 1 2 3", "unexpected \"3\"")]
+    // numbers that are no numbers, or out of range
+    [InlineData("wait NaN", "number of 0 or more")]
+    [InlineData("wait Infinity", "number of 0 or more")]
+    [InlineData("wait 1e39", "number of 0 or more")]
+    [InlineData("tap NaN 5", "position")]
+    [InlineData("tap 1e30 5", "lies more than 100000 from the picture")]
+    [InlineData("drag 0 0 -100001 0", "lies more than 100000")]
+    [InlineData("wheel 1e9", "at most 1000 either way")]
+    [InlineData("wait-frames 99999999999", "whole number of frames")]
+    [InlineData("quit 256", "exit code from 0 to 255")]
+    [InlineData("quit -1", "exit code from 0 to 255")]
+    [InlineData("clock +NaNs", "duration")]
+    [InlineData("clock +1e39s", "duration")]
+    // steps that would run past a sane bound
+    [InlineData("wait 1e30", "at most 86400 (a day)")]
+    [InlineData("wait 86401", "at most 86400 (a day)")]
+    [InlineData("hold @room 1e9", "at most 86400 (a day)")]
+    [InlineData("drag @a @b 100000", "at most 86400 (a day)")]
+    [InlineData("wait-frames 1000001", "from 0 to 1000000")]
+    [InlineData("clock +2147483648h", "at most a hundred years")]
+    [InlineData("clock +3000000d", "at most a hundred years")]
+    [InlineData("clock +36526d", "at most a hundred years")]
     public void BadLinesAreRefusedWithTheirLineNumber(string line, string reason)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse($"wait 1\n{line}"));
         Assert.Contains(reason, e.Message);
-        if (!reason.Contains("quote")) Assert.Contains("line 2", e.Message);
+        Assert.StartsWith("script line 2: ", e.Message);
     }
+
+    [Theory]
+    [InlineData("wait 86400", 86400f)]
+    [InlineData("hold 0 0 86400", 86400f)]
+    [InlineData("clock +36525d", 36525f * 86400)]
+    [InlineData("wait-frames 1000000", 0f)]
+    [InlineData("wheel -1000 -100000 100000", 0f)]
+    [InlineData("quit 255", 0f)]
+    public void TheLimitsThemselvesAreAccepted(string line, float seconds) =>
+        Assert.Equal(seconds, Assert.Single(ScriptParser.Parse(line)).Seconds);
 }
 
 public class ScriptRunnerTests
@@ -157,6 +191,29 @@ public class ScriptRunnerTests
         Assert.Equal(ExitCodes.CheckFailed, code);
         Assert.Contains(line, errors);
         Assert.Contains(message, errors);
+    }
+
+    [Fact]
+    public void AClockMoveBeyondTheDatesTheClockHoldsFailsTheCheckInsteadOfCrashing()
+    {
+        // eighty steps of 36525 days from 2026 pass the year 9998 on the 80th (a 36525-day step is a little
+        // more than a hundred calendar years)
+        var clock = new ManualClock(new DateTime(2026, 12, 23, 10, 0, 0));
+        var path = Path.GetTempFileName();
+        File.WriteAllText(path, string.Concat(Enumerable.Repeat("clock +36525d\n", 80)) + "quit 4\n");
+        var errors = new StringWriter();
+        try
+        {
+            int code = HeadlessHost.Run(new HostOptions { Headless = true, ScriptPath = path, Errors = errors, AdvanceWallClock = clock.Move }, BuildScreen);
+            Assert.Equal(ExitCodes.CheckFailed, code);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+        Assert.Contains("script line 80: the clock cannot move on: moving the clock from 9927-", errors.ToString());
+        Assert.Contains("would leave the dates it can hold", errors.ToString());
+        Assert.Equal(9927, clock.Now.Year); // the refused step moved nothing
     }
 
     [Theory]

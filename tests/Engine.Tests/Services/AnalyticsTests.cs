@@ -49,4 +49,38 @@ public class AnalyticsTests
         Assert.Equal("Heavy", read.GetProperty("kind").GetString());
         Assert.Equal("01/02/2026 00:00:00", read.GetProperty("when").GetString());
     }
+
+    [Fact]
+    public void PastItsCapTheFileBecomesThePreviousOneAndANewOneStarts()
+    {
+        using var temp = new TempFolder();
+        string path = temp.Combine(JsonLinesAnalytics.FileName);
+        int lineLength = JsonLinesAnalytics.Encode(Clock.Now, "Tick", new Dictionary<string, object?> { ["n"] = 10 }).Length;
+        long cap = 3L * lineLength + 5; // three lines fit, a fourth does not
+        using (var analytics = new JsonLinesAnalytics(path, Clock, cap))
+        {
+            for (int n = 10; n < 20; n++) analytics.CustomEvent("Tick", new Dictionary<string, object?> { ["n"] = n });
+            Assert.Equal(temp.Combine(JsonLinesAnalytics.PreviousFileName), analytics.PreviousPath);
+        }
+
+        static IEnumerable<int> Numbers(string file) =>
+            File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("data").GetProperty("n").GetInt32());
+        // ten events: 10-12, 13-15 (replaced), 16-18 previous, 19 current
+        Assert.Equal([16, 17, 18], Numbers(temp.Combine(JsonLinesAnalytics.PreviousFileName)));
+        Assert.Equal([19], Numbers(path));
+        Assert.All(new[] { path, temp.Combine(JsonLinesAnalytics.PreviousFileName) }, f => Assert.InRange(new FileInfo(f).Length, 1, cap));
+    }
+
+    [Fact]
+    public void AFileAlreadyPastItsCapIsRotatedWhenOpened()
+    {
+        using var temp = new TempFolder();
+        string path = temp.Combine(JsonLinesAnalytics.FileName);
+        File.WriteAllText(path, new string('x', 100) + "\n");
+        File.WriteAllText(temp.Combine(JsonLinesAnalytics.PreviousFileName), "older\n");
+        using (var analytics = new JsonLinesAnalytics(path, Clock, maxBytes: 100))
+            analytics.CustomEvent("AdsShowCall");
+        Assert.Equal(new string('x', 100), File.ReadAllLines(temp.Combine(JsonLinesAnalytics.PreviousFileName)).Single());
+        Assert.Equal("{\"time\":\"2026-12-23T10:07:15\",\"name\":\"AdsShowCall\"}", File.ReadAllLines(path).Single());
+    }
 }

@@ -37,4 +37,39 @@ public class ClockTests
         Assert.NotEqual(Start.AddDays(3), seenElsewhere);
         Assert.Same(before, GameClock.Current);
     }
+
+    public static TheoryData<string, DateTime, TimeSpan> MovesOutOfRange => new()
+    {
+        { "past the last date", Start, TimeSpan.FromDays(3_000_000) },
+        { "a hair past the year of spare", ClockRange.Latest, TimeSpan.FromTicks(1) },
+        { "before the first date", Start, -TimeSpan.FromDays(3_000_000) },
+        { "the longest span there is", Start, TimeSpan.MaxValue },
+        { "the longest span back", Start, TimeSpan.MinValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(MovesOutOfRange))]
+    public void AMoveBeyondTheDatesAClockHoldsIsRefusedAndMovesNothing(string what, DateTime from, TimeSpan by)
+    {
+        var e = Assert.Throws<ClockRangeException>(() => ClockRange.Shift(from, by));
+        Assert.Contains("would leave the dates it can hold", e.Message);
+        Assert.IsAssignableFrom<ArgumentOutOfRangeException>(e);
+
+        var local = new LocalClock(() => from);
+        Assert.Throws<ClockRangeException>(() => local.Move(by));
+        Assert.True(local.Offset == TimeSpan.Zero, what);
+        var manual = new ManualClock(from);
+        Assert.Throws<ClockRangeException>(() => manual.Move(by));
+        Assert.Equal(from, manual.Now);
+    }
+
+    [Fact]
+    public void AMoveToTheEdgeOfTheRangeIsAllowed()
+    {
+        var manual = new ManualClock(Start);
+        manual.Move(ClockRange.Latest - Start);
+        Assert.Equal(ClockRange.Latest, manual.Now);
+        manual.Move(ClockRange.Earliest - ClockRange.Latest);
+        Assert.Equal(ClockRange.Earliest, manual.Now);
+    }
 }

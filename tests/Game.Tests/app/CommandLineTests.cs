@@ -200,6 +200,28 @@ public class CommandLineTests
         Assert.Contains("line 1", error);
     }
 
+    public static TheoryData<string, int, string> FarScripts => new()
+    {
+        { "clock +2147483648h\n", ExitCodes.BadInput, "script line 1: a clock step moves at most a hundred years" },
+        { "wait-frames 2\nclock +3000000d\n", ExitCodes.BadInput, "script line 2: a clock step moves at most a hundred years" },
+        { "wait 1e30\n", ExitCodes.BadInput, "script line 1: expected the seconds to wait" },
+        { "wait 0.1\ntype \"abc\n", ExitCodes.BadInput, "script line 2: unclosed quote" },
+        // each step is allowed, but together they pass the last date the clock holds
+        { "wait-frames 2\n" + string.Concat(Enumerable.Repeat("clock +36525d\n", 80)), ExitCodes.ScriptFailed, "the clock cannot move on: moving the clock from 99" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FarScripts))]
+    public void AScriptThatAsksTooMuchOfTheClockOrTheWaitIsRefusedNotACrash(string script, int expected, string message)
+    {
+        using var data = new TempDataDir();
+        string path = Path.Combine(data.Path, "far.script");
+        File.WriteAllText(path, script);
+        var (code, _, error) = Run("--data-dir", data.Path, "--headless", "--script", path);
+        Assert.Equal(expected, code);
+        Assert.Contains(message, error);
+    }
+
     [Fact]
     public void ASecondCopyOnTheSameDataDirectoryRefusesToStart()
     {

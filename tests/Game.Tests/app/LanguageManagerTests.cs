@@ -62,6 +62,27 @@ public class LanguageManagerTests
     }
 
     [Fact]
+    public void EveryMissingKeyIsLoggedOnceWithItsKeyHoweverOftenItIsAskedFor()
+    {
+        var log = new List<string>();
+        var manager = Load("german", new() { ["Languages/english"] = "a,b", ["Languages/german"] = "c,d" }, log);
+        log.Clear();
+        for (int frame = 0; frame < 100; frame++)
+        {
+            Assert.Equal("!!(roomlevel)!!", manager.GetString(frame % 2 == 0 ? "roomLevel" : "ROOMLEVEL"));
+            Assert.Equal("!!(cheststitle)!!", manager.Format("chestsTitle", frame));
+            Assert.Equal("b", manager.GetString("a"));
+        }
+        Assert.Equal(2, log.Count);
+        Assert.Contains("\"roomlevel\"", log[0]);
+        Assert.Contains("\"cheststitle\"", log[1]);
+
+        manager.Initialize("english"); // a new language reports its own gaps
+        manager.GetString("roomLevel");
+        Assert.Equal(3, log.Count);
+    }
+
+    [Fact]
     public void WithoutAnyResourceEveryLookupIsTheMarker()
     {
         var log = new List<string>();

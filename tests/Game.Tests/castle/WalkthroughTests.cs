@@ -17,7 +17,7 @@ namespace Spirehold.Game.Tests.Castle;
 [Collection(GlobalStateCollection.Name)]
 public class WalkthroughTests
 {
-    private static string Script(string name)
+    internal static string Script(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
