@@ -7,10 +7,11 @@ namespace Spirehold.Engine.Tests.UI;
 public class ScrollViewTests
 {
     /// <summary>A 400 x 400 viewport in the screen's centre over a list of 20 rows of 100 units.</summary>
-    private static (UiFixture F, ScrollView S, Button[] Rows) List()
+    internal static (UiFixture F, ScrollView S, Button[] Rows) List(float? wheelStep = null)
     {
         var f = new UiFixture();
         var s = f.Canvas.Add(new ScrollView("list"));
+        if (wheelStep is { } step) s.WheelStep = step;
         s.Place(new(0.5f), Vector2.Zero, new(400, 400));
         s.Content.Size = new(400, 2000);
         var rows = new Button[20];
@@ -110,22 +111,8 @@ public class ScrollViewWheelAndCullingTests
 {
     private static readonly Vector2 Middle = new(960, 540), Outside = new(200, 200);
 
-    /// <summary>A 400 x 400 viewport in the screen's centre over 20 rows of 100 units (resting offsets 0 to 1600).</summary>
-    private static (UiFixture F, ScrollView S, Button[] Rows) List()
-    {
-        var f = new UiFixture();
-        var s = f.Canvas.Add(new ScrollView("list") { WheelStep = 100 });
-        s.Place(new(0.5f), Vector2.Zero, new(400, 400));
-        s.Content.Size = new(400, 2000);
-        var rows = new Button[20];
-        for (int i = 0; i < 20; i++)
-        {
-            rows[i] = s.Content.Add(new Button($"row{i}"));
-            rows[i].Place(new(0, 1), new(0, -i * 100), new(400, 100), new(0, 1));
-        }
-        f.Frames();
-        return (f, s, rows);
-    }
+    /// <summary>The list of <see cref="ScrollViewTests"/>, a wheel notch moving it 100 units (resting offsets 0 to 1600).</summary>
+    private static (UiFixture F, ScrollView S, Button[] Rows) List() => ScrollViewTests.List(wheelStep: 100);
 
     public static TheoryData<float, float, float> WheelCases => new()
     {
