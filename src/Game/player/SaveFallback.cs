@@ -25,7 +25,7 @@ public static class SaveFallback
         {
             var (record, why) = read(store.GetString(key));
             if (record != null) return new(record, null, [], true);
-            problem = why;
+            problem = why?.TrimEnd('.');
         }
 
         var kept = new List<string>();
@@ -47,7 +47,7 @@ public static class SaveFallback
             }
             string? aside = store.KeepAside(key, backup.Generation, label);
             if (aside != null) kept.Add(aside);
-            DevLog.Line($"The backup {backup.Location} of \"{key}\" cannot be used either: {why}; it is kept aside as {aside}.");
+            DevLog.Line($"The backup {backup.Location} of \"{key}\" cannot be used either: {why?.TrimEnd('.')}; it is kept aside as {aside}.");
         }
         if (present || kept.Count > 0) DevLog.Line($"No save of \"{key}\" can be used; a new one starts.");
         return new(null, null, kept, present);

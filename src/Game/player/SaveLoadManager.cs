@@ -96,9 +96,12 @@ public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
 
     private void TellAbout<T>(SaveFallbackResult<T> found, string what) where T : class
     {
-        string kept = found.KeptAside.Count == 0 ? ""
-            : found.KeptAside.Count == 1 ? $" What could not be used is kept as {Path.GetFileName(found.KeptAside[0])}."
-            : $" What could not be used is kept as {Path.GetFileName(found.KeptAside[0])} and {found.KeptAside.Count - 1} more.";
+        string kept = found.KeptAside.Count switch
+        {
+            0 => "",
+            1 => $" The damaged file is kept in preferences/kept as {Path.GetFileName(found.KeptAside[0])}.",
+            _ => $" The {found.KeptAside.Count} damaged files are kept in preferences/kept, such as {Path.GetFileName(found.KeptAside[0])}.",
+        };
         if (found.RestoredFrom is { } backup)
         {
             string why = found.ValueWasPresent ? "could not be read" : "was missing";
