@@ -155,13 +155,24 @@ public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
     /// <summary>The map layout. Without it the map still has its levels, so a new player can start.</summary>
     internal MapTemplate LoadMapTemplate()
     {
+        var map = ReadMapTemplate(loadText, out bool usable);
+        if (!usable) TellUnreadable(MapTemplate.RESOURCE_PATH, $"the map uses {DEFAULT_LEVEL_COUNT} levels in a plain row");
+        return map;
+    }
+
+    /// <summary>The map layout from the resources; without a usable one (logged), a plain map of
+    /// <see cref="DEFAULT_LEVEL_COUNT"/> levels.</summary>
+    public static MapTemplate ReadMapTemplate(Func<string, string?> loadText, out bool usable)
+    {
+        usable = false;
         string? text = loadText(MapTemplate.RESOURCE_PATH);
         if (text != null)
         {
             try
             {
                 var map = RecordJson.Deserialize<MapTemplate>(text);
-                if (map.GetLevelCount() > 0) return map;
+                usable = map.GetLevelCount() > 0;
+                if (usable) return map;
                 DevLog.Line($"Map \"{MapTemplate.RESOURCE_PATH}\" has no levels; using {DEFAULT_LEVEL_COUNT}.");
             }
             catch (RecordJsonException e)
@@ -173,7 +184,6 @@ public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
         {
             DevLog.Line($"Map \"{MapTemplate.RESOURCE_PATH}\" is missing; using {DEFAULT_LEVEL_COUNT} levels.");
         }
-        TellUnreadable(MapTemplate.RESOURCE_PATH, $"the map uses {DEFAULT_LEVEL_COUNT} levels in a plain row");
         return new MapTemplate { levelCount = DEFAULT_LEVEL_COUNT };
     }
 
