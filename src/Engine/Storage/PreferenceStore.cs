@@ -201,7 +201,7 @@ public abstract class PreferenceStore : IPreferenceStore
         }
     }
 
-    // A label becomes part of a file name: letters, digits, '-' and '_' only.
+    // A label goes into a file name: letters, digits, '-' and '_' only.
     private static string SafeLabel(string label)
     {
         var safe = new string(label.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '-').ToArray());

@@ -72,7 +72,7 @@ public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
         var found = SaveFallback.Load(store, PLAYER_DATA_KEY, text => SavedRecordReader.ReadPlayer(text, map), AsideLabel());
         // A new record is stored by the initialization below.
         playerData = found.Record ?? PlayerData.CreateNewPlayer(map, now);
-        TellAbout(found, "castle");
+        TellAbout(found, "castle", "a new castle begins");
 
         SetNameLists();
         playerData.Initialize();
@@ -81,7 +81,7 @@ public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
     public void LoadSettingsData()
     {
         var found = SaveFallback.Load(store, SETTINGS_DATA_KEY, SavedRecordReader.ReadSettings, AsideLabel());
-        TellAbout(found, "sound settings");
+        TellAbout(found, "sound settings", "sound and music are on");
         if (found.Record != null)
         {
             settingsData = found.Record;
@@ -91,10 +91,10 @@ public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
         SaveSettingsData();
     }
 
-    /// <summary>The name part of what a load keeps aside: the moment, to the second.</summary>
+    /// <summary>The label of what a load keeps aside: the moment, to the second.</summary>
     private static string AsideLabel() => GameClock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
 
-    private void TellAbout<T>(SaveFallbackResult<T> found, string what) where T : class
+    private void TellAbout<T>(SaveFallbackResult<T> found, string what, string fresh) where T : class
     {
         string kept = found.KeptAside.Count switch
         {
@@ -110,7 +110,7 @@ public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
         }
         else if (found.Record == null && found.KeptAside.Count > 0)
         {
-            notices.Post(NoticeKind.SaveReplaced, $"Your saved {what} could not be used, so new ones begin.{kept}");
+            notices.Post(NoticeKind.SaveReplaced, $"Your saved {what} could not be used, so {fresh}.{kept}");
         }
     }
 
