@@ -32,7 +32,8 @@ public static class AtomicFile
         FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
-    public static string ReadAllText(string path) => File.ReadAllText(path, Utf8);
+    /// <summary>The file's text exactly as its bytes say: a leading byte-order mark stays in the text.</summary>
+    public static string ReadAllText(string path) => Utf8.GetString(File.ReadAllBytes(path));
 
     /// <summary>Makes renames and deletions in the directory durable. Best effort: where the system
     /// offers no way to do it, the data is still whole, only possibly one save older after a power loss.</summary>

@@ -10,12 +10,15 @@ public static class ExitCodes
     public const int DataDirectoryInUse = 3;
     /// <summary>The data directory cannot be created or read.</summary>
     public const int DataDirectoryUnusable = 4;
-    /// <summary>A bad file given on the command line (a script that cannot be read or parsed).</summary>
+    /// <summary>A bad file given on the command line (a script that cannot be read or parsed, a save to
+    /// import that is no good, a file to export to that cannot be written).</summary>
     public const int BadInput = 2;
     /// <summary>There is no display for the window (run under a virtual display, or with --headless).</summary>
     public const int NoDisplay = 5;
     /// <summary>An automation script's check failed.</summary>
     public const int ScriptFailed = 6;
+    /// <summary>`save export` found no save that the game could load.</summary>
+    public const int NoSave = 7;
 
     /// <summary>The game's code for what a host run returned, so every run mode reports the same codes.</summary>
     public static int FromHost(int hostCode) => hostCode switch

@@ -139,6 +139,7 @@ public static class GameCommandLine
         root.Options.Add(WindowSize);
         // Subcommands go here: root.Subcommands.Add(...).
         root.Subcommands.Add(Tools.ToolsCommand.Create());
+        root.Subcommands.Add(SaveCommand.Create());
         root.SetAction(result => runGame(ReadOptions(result)));
         return root;
     }

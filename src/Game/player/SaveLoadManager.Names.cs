@@ -70,6 +70,7 @@ public sealed partial class SaveLoadManager
         if (text == null)
         {
             DevLog.Line($"Name list \"{resource}\" is missing; heroes get generated names.");
+            TellUnreadable(resource, "heroes get names from a short list");
             return [];
         }
         try
@@ -84,6 +85,7 @@ public sealed partial class SaveLoadManager
         catch (RecordJsonException e)
         {
             DevLog.Line($"Name list \"{resource}\" cannot be read: {e.Message}");
+            TellUnreadable(resource, "heroes get names from a short list");
             return [];
         }
     }

@@ -16,8 +16,10 @@ namespace Spirehold.Game.Player;
 /// <summary>
 /// Owns the one player record and the settings for the whole run, reads them from the store at
 /// start and writes them back when asked. Also holds the level definitions and the free hero names.
-/// A save that cannot be read never costs the player anything: the store's previous value is tried,
-/// and an unreadable text is kept aside under a key named with the time before a new record starts.
+/// A save that cannot be used never costs the player anything (<see cref="SaveFallback"/>): it is kept
+/// aside, the backups are tried, and only then does a new record start. A save that cannot be written
+/// stays in the store for the next one, and <see cref="RetryFailedSave"/> tries again meanwhile. The
+/// player hears of each through the notices.
 /// </summary>
 public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
 {
@@ -35,20 +37,28 @@ public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
     public SettingsData settingsData = new();
     public LevelJson levelInfoJson = new();
 
+    /// <summary>Where the player hears of saves restored, kept aside or not written, and of unreadable resources.</summary>
+    public readonly NoticeQueue notices;
+
     private readonly IPreferenceStore store;
     private readonly Func<string, string?> loadText;
 
+    /// <summary>True from a save that could not be written until one is written again.</summary>
+    public bool SaveFailing { get; private set; }
+
     /// <summary>The game's manager, on the platform's store and resources.</summary>
-    public SaveLoadManager() : this(Platform.Preferences, ResourceText.From(Platform.Resources)) { }
+    public SaveLoadManager(NoticeQueue? notices = null) : this(Platform.Preferences, ResourceText.From(Platform.Resources), notices) { }
 
     public SaveLoadManager(IPreferenceStore store, ResourceLoader resources) : this(store, ResourceText.From(resources)) { }
 
     /// <param name="store">Where the saves live.</param>
     /// <param name="loadText">Text of a resource by path, or null when it is missing.</param>
-    public SaveLoadManager(IPreferenceStore store, Func<string, string?> loadText)
+    /// <param name="notices">Where messages for the player go (a queue of its own when none is given).</param>
+    public SaveLoadManager(IPreferenceStore store, Func<string, string?> loadText, NoticeQueue? notices = null)
     {
         this.store = store;
         this.loadText = loadText;
+        this.notices = notices ?? new NoticeQueue();
         instance = this;
         HeroNames.Source = this;
     }
@@ -59,27 +69,10 @@ public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
         var map = LoadMapTemplate();
         var now = GameClock.Now;
 
-        string text = store.GetString(PLAYER_DATA_KEY);
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            // No save yet: the new record is stored by the initialization below.
-            playerData = PlayerData.CreateNewPlayer(map, now);
-        }
-        else
-        {
-            var loaded = ReadSaved<PlayerData>(PLAYER_DATA_KEY, text);
-            if (loaded == null || loaded.resetVersion != resetVersion)
-            {
-                if (loaded != null) DevLog.Line($"Player record of format \"{loaded.resetVersion}\" replaced by a new player.");
-                playerData = PlayerData.CreateNewPlayer(map, now);
-                SavePlayerData();
-            }
-            else
-            {
-                playerData = loaded;
-                SaveRepair.Repair(playerData, map);
-            }
-        }
+        var found = SaveFallback.Load(store, PLAYER_DATA_KEY, text => SavedRecordReader.ReadPlayer(text, map), AsideLabel());
+        // A new record is stored by the initialization below.
+        playerData = found.Record ?? PlayerData.CreateNewPlayer(map, now);
+        TellAbout(found, "castle", "a new castle begins");
 
         SetNameLists();
         playerData.Initialize();
@@ -87,15 +80,38 @@ public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
 
     public void LoadSettingsData()
     {
-        string text = store.GetString(SETTINGS_DATA_KEY);
-        var loaded = string.IsNullOrWhiteSpace(text) ? null : ReadSaved<SettingsData>(SETTINGS_DATA_KEY, text);
-        if (loaded != null)
+        var found = SaveFallback.Load(store, SETTINGS_DATA_KEY, SavedRecordReader.ReadSettings, AsideLabel());
+        TellAbout(found, "sound settings", "sound and music are on");
+        if (found.Record != null)
         {
-            settingsData = loaded;
-            return;
+            settingsData = found.Record;
+            if (found.RestoredFrom == null) return;
         }
-        settingsData = new SettingsData();
+        else settingsData = new SettingsData();
         SaveSettingsData();
+    }
+
+    /// <summary>The label of what a load keeps aside: the moment, to the second.</summary>
+    private static string AsideLabel() => GameClock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+
+    private void TellAbout<T>(SaveFallbackResult<T> found, string what, string fresh) where T : class
+    {
+        string kept = found.KeptAside.Count switch
+        {
+            0 => "",
+            1 => $" The damaged file is kept in preferences/kept as {Path.GetFileName(found.KeptAside[0])}.",
+            _ => $" The {found.KeptAside.Count} damaged files are kept in preferences/kept, such as {Path.GetFileName(found.KeptAside[0])}.",
+        };
+        if (found.RestoredFrom is { } backup)
+        {
+            string why = found.ValueWasPresent ? "could not be read" : "was missing";
+            notices.Post(NoticeKind.SaveRestored,
+                $"Your saved {what} {why}, so it was restored from its backup {Path.GetFileName(backup.Location)}.{kept}");
+        }
+        else if (found.Record == null && found.KeptAside.Count > 0)
+        {
+            notices.Post(NoticeKind.SaveReplaced, $"Your saved {what} could not be used, so {fresh}.{kept}");
+        }
     }
 
     public void SavePlayerData()
@@ -120,6 +136,7 @@ public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
         if (text == null)
         {
             DevLog.Line($"Level definitions \"{LEVEL_INFO_RESOURCE}\" are missing; no level can be played.");
+            TellUnreadable(LEVEL_INFO_RESOURCE, "no level can be played");
             levelInfoJson = new LevelJson();
             return;
         }
@@ -130,6 +147,7 @@ public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
         catch (LevelContentException e)
         {
             DevLog.Line($"Level definitions \"{LEVEL_INFO_RESOURCE}\" cannot be used: {e.Message}");
+            TellUnreadable(LEVEL_INFO_RESOURCE, "no level can be played");
             levelInfoJson = new LevelJson();
         }
     }
@@ -137,13 +155,24 @@ public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
     /// <summary>The map layout. Without it the map still has its levels, so a new player can start.</summary>
     internal MapTemplate LoadMapTemplate()
     {
+        var map = ReadMapTemplate(loadText, out bool usable);
+        if (!usable) TellUnreadable(MapTemplate.RESOURCE_PATH, $"the map uses {DEFAULT_LEVEL_COUNT} levels in a plain row");
+        return map;
+    }
+
+    /// <summary>The map layout from the resources; without a usable one (logged), a plain map of
+    /// <see cref="DEFAULT_LEVEL_COUNT"/> levels.</summary>
+    public static MapTemplate ReadMapTemplate(Func<string, string?> loadText, out bool usable)
+    {
+        usable = false;
         string? text = loadText(MapTemplate.RESOURCE_PATH);
         if (text != null)
         {
             try
             {
                 var map = RecordJson.Deserialize<MapTemplate>(text);
-                if (map.GetLevelCount() > 0) return map;
+                usable = map.GetLevelCount() > 0;
+                if (usable) return map;
                 DevLog.Line($"Map \"{MapTemplate.RESOURCE_PATH}\" has no levels; using {DEFAULT_LEVEL_COUNT}.");
             }
             catch (RecordJsonException e)
@@ -158,50 +187,38 @@ public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
         return new MapTemplate { levelCount = DEFAULT_LEVEL_COUNT };
     }
 
-    /// <summary>
-    /// Reads a stored record. An unreadable text is kept aside first; then the store's previous value
-    /// is tried. Null when neither can be read.
-    /// </summary>
-    private T? ReadSaved<T>(string key, string text) where T : class
-    {
-        try
-        {
-            return RecordJson.Deserialize<T>(text);
-        }
-        catch (RecordJsonException e)
-        {
-            string aside = KeepAside(key, text);
-            DevLog.Line($"Saved \"{key}\" cannot be read ({e.Message}); the text is kept under \"{aside}\".");
-        }
+    /// <summary>Tells the player a game file could not be read, by its file name.</summary>
+    internal void TellUnreadable(string resource, string consequence) =>
+        notices.Post(NoticeKind.ResourceUnreadable, $"The game file resources/{resource}.json is missing or could not be read, so {consequence}.");
 
-        if (!store.TryGetPrevious(key, out var previous) || string.IsNullOrWhiteSpace(previous)) return null;
-        try
-        {
-            var restored = RecordJson.Deserialize<T>(previous);
-            DevLog.Line($"Saved \"{key}\" restored from its previous value.");
-            return restored;
-        }
-        catch (RecordJsonException e)
-        {
-            DevLog.Line($"The previous value of \"{key}\" cannot be read either ({e.Message}); starting anew.");
-            return null;
-        }
-    }
-
-    private string KeepAside(string key, string text)
+    /// <summary>Tries again to write what a failed save left in the store; nothing when saves work.</summary>
+    public void RetryFailedSave()
     {
-        string stamp = GameClock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = $"{key}.unreadable.{stamp}";
-        for (int n = 2; store.HasKey(aside); n++) aside = $"{key}.unreadable.{stamp}-{n}";
-        Write(aside, text);
-        return aside;
+        if (SaveFailing) Track(store.Save());
     }
 
     // Saving never fails from the game's point of view: a store that cannot write logs it and keeps
-    // the value for its next save.
+    // the value for its next save; the player is told once when saving stops and once when it works again.
     private void Write(string key, string text)
     {
         store.SetString(key, text);
-        store.Save();
+        Track(store.Save());
+    }
+
+    private void Track(bool written)
+    {
+        if (written == !SaveFailing) return;
+        SaveFailing = !written;
+        if (SaveFailing)
+        {
+            DevLog.Line("Saves cannot be written; the game keeps the record and tries again.");
+            notices.Post(NoticeKind.SaveFailed,
+                "Your progress could not be saved. The game keeps it and tries again; see spirehold.log for why.");
+        }
+        else
+        {
+            DevLog.Line("Saves are written again.");
+            notices.Post(NoticeKind.SaveWorksAgain, "Your progress is saved again.");
+        }
     }
 }

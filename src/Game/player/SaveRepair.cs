@@ -11,8 +11,8 @@ namespace Spirehold.Game.Player;
 /// Makes a loaded record safe to play: arrays the game indexes by class, room type, slot or talent are
 /// padded to their full length (a hand-edited or damaged text may hold fewer entries), the castle has a
 /// record for every spot of its floors, the map has a record for every level of the layout, and the
-/// id counters are not behind the ids in use.
-/// Nothing is ever removed, so no progress is lost.
+/// id counters are not behind the ids in use, no two heroes (nor two rooms) share an id, and no count
+/// the game spends is below zero. Each change is logged. Nothing is ever removed, so no progress is lost.
 /// </summary>
 public static class SaveRepair
 {
@@ -28,7 +28,25 @@ public static class SaveRepair
         foreach (var hero in player.heroDatas)
             hero.talentTypes = Pad(hero.talentTypes, HeroData.TALENT_COUNT, false, $"talentTypes of hero {hero.id}");
 
+        RaiseToZero(ref player.gems, "gems");
+        RaiseToZero(ref player.coin, "coin");
+        RaiseToZero(ref player.tacticsToken, "tacticsToken");
+        RaiseToZero(ref player.rerollToken, "rerollToken");
+        for (int i = 0; i < player.heroTokens.Length; i++) RaiseToZero(ref player.heroTokens[i], $"heroTokens[{i}]");
+        if (player.heroEnergy < 0)
+        {
+            DevLog.Line($"Save repair: heroEnergy was {player.heroEnergy}; it is now 0.");
+            player.heroEnergy = 0;
+        }
+
         var castle = player.baseData;
+        // A floor count no castle grows to (or below zero) is damage: the floors the rooms fill count instead.
+        if (castle.floorCount is < 0 or > MAX_FLOORS)
+        {
+            int floors = Math.Max(BaseData.NEW_PLAYER_FLOORS, (castle.rooms.Count + BaseData.SPOTS_PER_FLOOR - 1) / BaseData.SPOTS_PER_FLOOR);
+            DevLog.Line($"Save repair: floorCount was {castle.floorCount}; it is now {floors}, the floors the rooms fill.");
+            castle.floorCount = floors;
+        }
         int spots = Math.Max(0, castle.floorCount) * BaseData.SPOTS_PER_FLOOR;
         if (castle.rooms.Count < spots)
         {
@@ -52,9 +70,37 @@ public static class SaveRepair
             player.lastRoomId = highestRoom;
         }
 
+        RenumberDuplicates(player.heroDatas, h => h.id, (h, id) => h.id = id, ref player.lastHeroId, h => $"hero \"{h.name}\"");
+        RenumberDuplicates(castle.rooms.Where(r => r.id > 0), r => r.id, (r, id) => r.id = id, ref player.lastRoomId, r => $"room {r.roomType}");
+
         int levels = player.mapData.levelData.Length;
         if (player.mapData.FitTo(map) && levels != player.mapData.levelData.Length)
             DevLog.Line($"Save repair: the map grew from {levels} to {player.mapData.levelData.Length} levels.");
+    }
+
+    /// <summary>More floors than any castle reaches; a larger count is taken for damage.</summary>
+    public const int MAX_FLOORS = 500;
+
+    private static void RaiseToZero(ref double value, string what)
+    {
+        if (value >= 0) return;
+        DevLog.Line($"Save repair: {what} was {value}; it is now 0.");
+        value = 0;
+    }
+
+    // The first record with an id keeps it; a later one with the same id gets the next free one, so
+    // the look-up by id finds each record.
+    private static void RenumberDuplicates<T>(IEnumerable<T> records, Func<T, int> id, Action<T, int> setId, ref int lastId, Func<T, string> name)
+    {
+        var seen = new HashSet<int>();
+        foreach (var record in records.ToList())
+        {
+            if (seen.Add(id(record))) continue;
+            int old = id(record);
+            setId(record, ++lastId);
+            seen.Add(lastId);
+            DevLog.Line($"Save repair: {name(record)} had id {old} like another; it is now {lastId}.");
+        }
     }
 
     private static T[] Pad<T>(T[] values, int length, T fill, string what)

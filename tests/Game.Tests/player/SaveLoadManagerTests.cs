@@ -94,8 +94,8 @@ public class SaveLoadManagerTests
 
         Assert.Equal(777, world.Player.coin);
         Assert.Equal(777, Stored(world).coin);
-        Assert.Equal(unreadable, world.Store.GetString("playerData.unreadable.20261223-093015"));
-        Assert.Contains(world.Log.Lines, line => line.Contains("playerData.unreadable.20261223-093015"));
+        Assert.Equal(unreadable, world.Store.KeptAside["kept/playerData.20261223-093015.value"]);
+        Assert.Contains(world.Log.Lines, line => line.Contains("kept/playerData.20261223-093015.value"));
     }
 
     [Theory]
@@ -111,7 +111,8 @@ public class SaveLoadManagerTests
         world.Manager.LoadPlayerData();
 
         Assert.Equal(500, world.Player.coin);
-        Assert.Equal(unreadable, world.Store.GetString("playerData.unreadable.20261223-093015"));
+        Assert.Equal(unreadable, world.Store.KeptAside["kept/playerData.20261223-093015.value"]);
+        Assert.Equal("also broken", world.Store.KeptAside["kept/playerData.20261223-093015.previous"]);
         Assert.Equal("12", Stored(world).resetVersion);
     }
 
@@ -125,8 +126,8 @@ public class SaveLoadManagerTests
             world.Store.Save();
             world.Manager.LoadPlayerData();
         }
-        Assert.Equal("first broken", world.Store.GetString("playerData.unreadable.20261223-093015"));
-        Assert.Equal("second broken", world.Store.GetString("playerData.unreadable.20261223-093015-2"));
+        Assert.Equal("first broken", world.Store.KeptAside["kept/playerData.20261223-093015.value"]);
+        Assert.Equal("second broken", world.Store.KeptAside["kept/playerData.20261223-093015-2.value"]);
     }
 
     [Theory]
@@ -160,7 +161,7 @@ public class SaveLoadManagerTests
 
         Assert.False(world.Manager.settingsData.isSoundOn);
         Assert.False(world.Manager.settingsData.isMusicOn);
-        Assert.Equal("{\"isSoundOn\":\"off\"}", world.Store.GetString("settingsData.unreadable.20261223-093015"));
+        Assert.Equal("{\"isSoundOn\":\"off\"}", world.Store.KeptAside["kept/settingsData.20261223-093015.value"]);
     }
 
     [Fact]

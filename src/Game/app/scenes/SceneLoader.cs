@@ -47,6 +47,14 @@ public sealed class SceneLoader : Node, ISceneFlow
     public GameManager? gameManager;
     public LanguageManager? languageManager;
 
+    /// <summary>Messages for the player (saves restored or not written, unreadable files), shown by <see cref="noticeView"/>.</summary>
+    public readonly NoticeQueue notices = new();
+    public readonly NoticeView noticeView;
+
+    /// <summary>How often a save that failed is tried again while nothing else saves.</summary>
+    public const float SAVE_RETRY_SECONDS = 10f;
+    private float sinceSaveRetry;
+
     /// <summary>The tutorial and tips, handed on to every screen through <see cref="Services"/>.</summary>
     public readonly ITutorialHooks hooks;
 
@@ -78,6 +86,8 @@ public sealed class SceneLoader : Node, ISceneFlow
         loadingScreen = canvas.Add(new LoadingScreen(renderer));
         inputBlocker = canvas.Add(new InputBlocker());
         inputBlocker.SetActive(false);
+        // notices wait until the loading screen is gone, so they show over the game
+        noticeView = Add(new NoticeView(notices, () => currentSceneState != SceneState.Main && !loadingScreen.ActiveSelf));
     }
 
     public SceneState CurrentSceneState => currentSceneState;
@@ -163,7 +173,7 @@ public sealed class SceneLoader : Node, ISceneFlow
         hooks.Initialize();
         languageManager = new LanguageManager();
         languageManager.Initialize(LanguageManager.ENGLISH);
-        saveLoadManager = new SaveLoadManager();
+        saveLoadManager = new SaveLoadManager(notices);
         saveLoadManager.LoadPlayerData();
         yield return null;
         saveLoadManager.LoadSettingsData();
@@ -262,6 +272,12 @@ public sealed class SceneLoader : Node, ISceneFlow
     protected override void OnUpdate(float dt)
     {
         if (currentSceneState == SceneState.Main || saveLoadManager is null) return;
+        sinceSaveRetry += dt;
+        if (sinceSaveRetry >= SAVE_RETRY_SECONDS)
+        {
+            sinceSaveRetry = 0;
+            saveLoadManager.RetryFailedSave();
+        }
         var player = saveLoadManager.playerData;
         player.Update();
         if (currentSceneState == SceneState.Base) player.UpdateResources();
