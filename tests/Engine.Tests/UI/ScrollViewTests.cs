@@ -208,8 +208,15 @@ public class ScrollViewWheelAndCullingTests
         var (f, s, _) = List();
         s.Content.AnchoredPosition = new(0, 700);
         for (int i = 0; i < 10; i++) f.Stage.Frame(1 / 60f); // warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) f.Stage.Draw();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime's tiered compiler may allocate once on this thread while it swaps in optimised
+        // code; a steady frame allocates nothing, so one clean round of a hundred draws must come.
+        var rounds = new List<long>();
+        for (int round = 0; round < 5 && (rounds.Count == 0 || rounds[^1] != 0); round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) f.Stage.Draw();
+            rounds.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(rounds[^1] == 0, "bytes allocated by each round of 100 draws: " + string.Join(", ", rounds));
     }
 }
