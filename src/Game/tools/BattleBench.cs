@@ -108,6 +108,15 @@ public sealed class BattleBench
         Changed?.Invoke();
     }
 
+    /// <summary>Computes the rest of the battle and stays on the state shown, so every state can be sought.</summary>
+    public void ComputeAll()
+    {
+        int keep = Current;
+        Sim.RunSimulation();
+        Sim.SetCurrentState(keep);
+        Changed?.Invoke();
+    }
+
     /// <summary>Shows a state already computed; an index outside the history is clamped to it.</summary>
     public void Seek(int index)
     {
