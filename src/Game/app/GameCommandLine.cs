@@ -71,6 +71,16 @@ public static class GameCommandLine
         Description = "With --gallery art: draw fifty fighters with effects and print the mean frame time",
     };
 
+    public static readonly Option<bool> BenchScene = new("--bench-scene")
+    {
+        Description = "Open the simulation test bench: random or seeded battles of four against four, stepped forwards and backwards",
+    };
+
+    public static readonly Option<bool> LevelEditor = new("--level-editor")
+    {
+        Description = "Open the level editor: drag creatures onto a level's grid and save it into the project's level definitions",
+    };
+
     public static readonly Option<string?> WindowSize = new("--window-size")
     {
         Description = "Window size in pixels, such as 1920x1080 (default 1280x720)",
@@ -137,6 +147,14 @@ public static class GameCommandLine
             if (ParseWindowSize(r.GetValueOrDefault<string?>()) is null) r.AddError("--window-size must look like 1920x1080 (from 320x180 to 7680x4320).");
         });
         root.Options.Add(WindowSize);
+        root.Options.Add(BenchScene);
+        root.Options.Add(LevelEditor);
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(BenchScene) is not null && r.GetResult(LevelEditor) is not null) r.AddError("--bench-scene and --level-editor open one scene each: choose one.");
+            foreach (var scene in new Option[] { BenchScene, LevelEditor })
+                if (r.GetResult(scene) is not null && r.GetResult(Gallery) is not null) r.AddError($"{scene.Name} does not go with --gallery.");
+        });
         // Subcommands go here: root.Subcommands.Add(...).
         root.Subcommands.Add(Tools.ToolsCommand.Create());
         root.Subcommands.Add(SaveCommand.Create());
@@ -155,6 +173,8 @@ public static class GameCommandLine
         ShotsPath = result.GetValue(Shots),
         Bench = result.GetValue(Bench),
         WindowSize = ParseWindowSize(result.GetValue(WindowSize)),
+        BenchScene = result.GetValue(BenchScene),
+        LevelEditor = result.GetValue(LevelEditor),
     };
 
     /// <summary>Parses and runs: usage for --help, the version for --version, the errors and the usage

@@ -17,6 +17,9 @@ public static class GameLauncher
         if (options.Gallery == GalleryKind.Art) return Art.ArtGallery.Run(options, output, error);
         // The screens gallery reads fixture records from memory: it needs no data directory either.
         if (options.Gallery == GalleryKind.Screens) return Gallery.ScreenGalleryRun.Run(options, output, error);
+        // The developer scenes keep no save: the bench holds nothing, the editor writes the project's resources.
+        if (options.BenchScene) return Tools.Scenes.BenchScene.Run(options, output, error);
+        if (options.LevelEditor) return Tools.Scenes.EditorScene.Run(options, output, error);
         GameSession session;
         try
         {

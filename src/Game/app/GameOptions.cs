@@ -33,6 +33,12 @@ public sealed record GameOptions
     /// <summary>Window size in pixels (--window-size), or the default.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>--bench-scene: the simulation test bench instead of the game.</summary>
+    public bool BenchScene { get; init; }
+
+    /// <summary>--level-editor: the level editor instead of the game.</summary>
+    public bool LevelEditor { get; init; }
+
     /// <summary>Frames a screenshot waits for when --frames is not given.</summary>
     public const int ScreenshotFrames = 10;
 

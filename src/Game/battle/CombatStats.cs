@@ -34,7 +34,11 @@ public class CombatStats
     /// stands, melee skills act as ranged ones, and nobody dies, so all 1000 steps run. Draws continue the
     /// global generator's sequence; the heroes passed in are not touched.
     /// </summary>
-    public static CombatStats GetCombatStats(List<Hero> team)
+    public static CombatStats GetCombatStats(List<Hero> team) => GetCombatStats(team, BattleContext.Global());
+
+    /// <summary>The same measure on a context of its own (its generator, left unseeded), so that
+    /// several teams can be measured side by side, one per thread.</summary>
+    public static CombatStats GetCombatStats(List<Hero> team, BattleContext context)
     {
         var stats = new CombatStats();
         bool hasTreant = false;
@@ -54,7 +58,7 @@ public class CombatStats
             far.Add(MirrorShooter(x, 8 - y, hero.GetHeroData()));
         }
 
-        var sim = new Simulation();
+        var sim = new Simulation(context);
         sim.Initialize(near, far);
         // Stepping without history would copy the whole state every step only to throw the old one
         // away; nobody can die and nothing here reads a step's records, so the one state is advanced

@@ -42,7 +42,9 @@ public sealed class Simulation
         random.InitState(seed);
     }
 
-    private Simulation(BattleContext context) => this.context = context;
+    /// <summary>A battle on the context's generator, left where it stands (not re-seeded): the tools
+    /// draw teams and then the battle from one generator of their own.</summary>
+    public Simulation(BattleContext context) => this.context = context;
 
     /// <summary>Builds the first state from the two teams. Draws nothing. The given hero objects become
     /// the heroes of the first history entry and are never changed by later steps.</summary>

@@ -27,7 +27,22 @@ public static class LevelStrength
 
     /// <summary>The enemy team as the level builds it (level 1, common, no talents, on its tiles, in
     /// initiative order), measured, with damage and healing scaled for a team that falls one by one.</summary>
-    public static CombatStats MeasureEnemies(LevelInfoData info)
+    public static CombatStats MeasureEnemies(LevelInfoData info) => MeasureEnemies(info, BattleContext.Global());
+
+    /// <summary>The same on a battle context of its own, leaving the game's generator where it stands.</summary>
+    public static CombatStats MeasureEnemies(LevelInfoData info, BattleContext context) => MeasureTeam(EnemyTeam(info), context);
+
+    /// <summary>A team measured, with damage and healing scaled for a team that falls one by one.</summary>
+    public static CombatStats MeasureTeam(List<Hero> team, BattleContext context)
+    {
+        CombatStats stats = CombatStats.GetCombatStats(team, context);
+        stats.dps = CombatStats.GetRealDps(team.Count, stats.dps);
+        stats.hps = CombatStats.GetRealDps(team.Count, stats.hps);
+        return stats;
+    }
+
+    /// <summary>The enemies of a level unscaled, as the measure sees them.</summary>
+    private static List<Hero> EnemyTeam(LevelInfoData info)
     {
         var team = new List<Hero>(info.enemies.Count);
         for (int j = 0; j < info.enemies.Count; j++)
@@ -37,10 +52,7 @@ public static class LevelStrength
             hero.SetInitiative(1 + j);
             team.Add(hero);
         }
-        CombatStats stats = CombatStats.GetCombatStats(team);
-        stats.dps = CombatStats.GetRealDps(team.Count, stats.dps);
-        stats.hps = CombatStats.GetRealDps(team.Count, stats.hps);
-        return stats;
+        return team;
     }
 
     /// <summary>Measures a level against the reference team of its formation size and stores its

@@ -50,7 +50,7 @@ public static class LevelTable
         return begin < 0 || end < begin ? null : document[(begin + BEGIN_MARKER.Length)..end].Trim('\n');
     }
 
-    private static string Name(HeroType type) => type switch
+    public static string Name(HeroType type) => type switch
     {
         HeroType.HOGGOBLIN => "Hoggoblin",
         HeroType.ORCMAGE => "Orc mage",

@@ -30,6 +30,7 @@ public static class ToolsCommand
         tools.Add(GenerateCombinations(console));
         tools.Add(ConvertLevels(console));
         tools.Add(SetMultipliers(console));
+        tools.Add(BalanceReportCommand.Create());
         return tools;
     }
 

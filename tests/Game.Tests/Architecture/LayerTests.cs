@@ -36,6 +36,7 @@ public sealed class LayerTests
         "Spirehold.Game.Player.PlayerData", "Spirehold.Game.Player.ChestRules", "Spirehold.Game.Player.SaveLoadManager",
         "Spirehold.Game.Castle.ConstructionRules", "Spirehold.Game.Castle.Scene.BaseManager",
         "Spirehold.Game.Tools.AutomaticLevelGenerator", "Spirehold.Game.Tools.EnemyPlacement", "Spirehold.Game.Tools.ToolsCommand",
+        "Spirehold.Game.Tools.BattleBench",
     ];
 
     private static bool InNamespace(Type t, string ns) => t.Namespace is { } n && (n == ns || n.StartsWith(ns + ".", StringComparison.Ordinal));
