@@ -44,14 +44,16 @@ public sealed class InfoButton : RectNode
         text.SizeDelta = new Vector2(-80, 54);
         if (withReadyMark)
         {
-            var mark = Add(new Image("chestReady", kit[UiKit.Pill]) { Colour = Colour.FromHex("#6AC477"), BorderScale = 0.35f, RaycastTarget = false });
-            mark.Place(new Vector2(1f, 1f), new Vector2(10, 14), new Vector2(104, 34), new Vector2(1f, 1f));
-            var label = mark.Add(new Label("chestReadyText", "READY", 22) { Outline = UiParts.Ink, OutlineWidth = 2, Wrap = false });
-            label.Stretch(2);
+            var mark = button.Add(new Image("chestReady", kit[UiKit.Pill]) { Colour = Colour.FromHex("#6AC477"), BorderScale = 0.35f, RaycastTarget = false });
+            mark.Place(new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(READY_WIDTH, 44), new Vector2(1f, 0.5f));
+            var label = mark.Add(new Label("chestReadyText", "READY", 22) { Outline = UiParts.Ink, OutlineWidth = 2, Wrap = false, FitToRect = true, MinFontSize = 14 });
+            label.Stretch(4);
             mark.SetActive(false);
             chestReady = mark;
         }
     }
+
+    private const float READY_WIDTH = 96;
 
     private readonly Image iconNode;
     private readonly string iconName;
@@ -92,7 +94,13 @@ public sealed class InfoButton : RectNode
         else StopPulse();
     }
 
-    public void SetReady(bool ready) => chestReady?.SetActive(ready);
+    /// <summary>The ready mark sits inside the counter, right of the text, which gives it room.</summary>
+    public void SetReady(bool ready)
+    {
+        if (chestReady == null) return;
+        chestReady.SetActive(ready);
+        text.SizeDelta = new Vector2(ready ? -80 - READY_WIDTH - 8 : -80, 54);
+    }
 
     private void StartPulse()
     {

@@ -50,10 +50,10 @@ public sealed class TopBarView : RectNode
 
         heroInfo = Row2(new InfoButton(kit, "heroInfo", "heroText", TopBarIcons.Hero, withReadyMark: false), 0, 196);
         heroInfo.Clicked += () => owner.ToggleHeroesUI(0);
-        chestInfo = Row2(new InfoButton(kit, "chestInfo", "chestText", TopBarIcons.Chest, withReadyMark: true), CLEAR_OF_FLAG, 180);
+        chestInfo = Row2(new InfoButton(kit, "chestInfo", "chestText", TopBarIcons.Chest, withReadyMark: true), CLEAR_OF_FLAG, 250);
         chestInfo.Clicked += owner.ToggleChestUI;
 
-        gemRewardObject = Row2(new RectNode("gemRewardObject") { RaycastTarget = false }, CLEAR_OF_FLAG + 192, 250);
+        gemRewardObject = Row2(new RectNode("gemRewardObject") { RaycastTarget = false }, CLEAR_OF_FLAG + 262, 250);
         gemRewardButton = UiParts.PillButton(gemRewardObject, kit, "gemRewardButton", "", Colour.FromHex("#36D1C4").Darker(0.18f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, ROW_HEIGHT));
         gemRewardButton.Stretch();
         gemRewardButton.Find("gemRewardButtonLabel")?.Destroy();
@@ -71,7 +71,7 @@ public sealed class TopBarView : RectNode
 
         heroesButton = UiParts.PillButton(this, kit, "heroesButton", "HEROES", Colour.FromHex("#4C9BFF"), new Vector2(0f, 1f), Vector2.Zero, new Vector2(190, ROW_HEIGHT), 30);
         heroesButton.Pivot = new Vector2(0f, 1f);
-        heroesButton.AnchoredPosition = new Vector2(LEFT + CLEAR_OF_FLAG + 454, -(TOP + ROW_HEIGHT + GAP));
+        heroesButton.AnchoredPosition = new Vector2(LEFT + CLEAR_OF_FLAG + 524, -(TOP + ROW_HEIGHT + GAP));
         heroesButton.Clicked += () => owner.ToggleHeroesUI(0);
         heroesButton.SetActive(false);
 

@@ -29,12 +29,12 @@ public sealed class IAPGem_Coin : RectNode
         var glow = Add(new Image(name + "Glow", kit[UiKit.Glow]) { Colour = Colour.FromHex(isCoin ? "#FFC83D" : "#36D1C4").WithAlpha(0.35f), RaycastTarget = false });
         glow.Place(new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(170, 150), new Vector2(0.5f, 1f));
         icon = Add(TopBarIcons.Image(null, name + "Icon", isCoin ? "coin" : "gem"));
-        icon.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(110, 110), new Vector2(0.5f, 1f));
+        icon.Place(new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(104, 104), new Vector2(0.5f, 1f));
         amountText = Add(new Label(name + "Text", "", 44) { Outline = UiParts.Ink, OutlineWidth = 3, Wrap = false, FitToRect = true, MinFontSize = 24 });
-        amountText.Place(new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(220, 56), new Vector2(0.5f, 0f));
+        amountText.Place(new Vector2(0.5f, 0f), new Vector2(0, 86), new Vector2(220, 56), new Vector2(0.5f, 0f));
         buyButton = UiParts.PillButton(this, kit, name + "Buy", NOT_AVAILABLE, Colour.FromHex("#6AC477"), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(224, 62), 24);
         buyButton.Pivot = new Vector2(0.5f, 0f);
-        buyButton.AnchoredPosition = new Vector2(0, 18);
+        buyButton.AnchoredPosition = new Vector2(0, 16);
         buyLabel = (Label)buyButton.Find(name + "BuyLabel")!;
     }
 

@@ -35,9 +35,9 @@ public sealed class ShopManager : Node
         closeButton.AnchoredPosition = new Vector2(-20, -20);
         closeButton.Clicked += () => Open(false);
         Row(kit, panel, "COINS", coinIAPs, "coinOffer", true, -112);
-        Row(kit, panel, "GEMS", gemIAPs, "gemOffer", false, -448);
+        Row(kit, panel, "GEMS", gemIAPs, "gemOffer", false, -428);
         var note = panel.Add(new Label("shopNote", "No store is connected to this game, so nothing can be bought.", 26) { Colour = Colour.FromHex("#B8C0CC"), Wrap = false, FitToRect = true, MinFontSize = 18 });
-        note.Place(new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(1180, 40), new Vector2(0.5f, 0f));
+        note.Place(new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(1180, 40), new Vector2(0.5f, 0f));
     }
 
     private static void Row(UiKit kit, RectNode panel, string heading, IAPGem_Coin[] offers, string name, bool isCoin, float top)
@@ -47,7 +47,7 @@ public sealed class ShopManager : Node
         for (int i = 0; i < offers.Length; i++)
         {
             var offer = panel.Add(new IAPGem_Coin(kit, name + i, isCoin));
-            offer.Place(new Vector2(0f, 1f), new Vector2(70 + i * 290, top - 50), new Vector2(270, 272), new Vector2(0f, 1f));
+            offer.Place(new Vector2(0f, 1f), new Vector2(70 + i * 290, top - 50), new Vector2(270, 256), new Vector2(0f, 1f));
             offers[i] = offer;
         }
     }
