@@ -95,3 +95,42 @@ public class TopBarScreenTests
         Assert.Equal("Ad closed early: no reward", s.Stage.SceneRoot.Find<AdPresenter>("adPresenter")!.LastNotice);
     }
 }
+
+/// <summary>The developer switch, read from the environment when the castle's services are made.</summary>
+[Collection(GlobalStateCollection.Name)]
+public class DeveloperTopBarScreenTests
+{
+    [Fact]
+    public void WithTheSwitchOnTheTacticsPlusAddsATokenTheShopGrantsAndAdsCanBeMadeToFail()
+    {
+        string? before = Environment.GetEnvironmentVariable(Spirehold.Game.App.DeveloperMode.VARIABLE);
+        Environment.SetEnvironmentVariable(Spirehold.Game.App.DeveloperMode.VARIABLE, "1");
+        try
+        {
+            using var s = new CastleScene(p => p.LastGemRewardClaim = p.currentTime - TimeSpan.FromHours(1));
+            double tactics = s.Player.tacticsToken, coins = s.Player.coin, gems = s.Player.gems;
+
+            s.Tap("tacticsTokenPlus");
+            Assert.Equal(tactics + 1, s.Player.tacticsToken);
+
+            s.Tap("coinPlus");
+            s.StepUntil(() => BaseUIManager.instance!.Shop.shopCanvas.State == OverlayState.Open, 60);
+            s.Tap("coinOffer0Buy");
+            Assert.Equal(coins + 1500, s.Player.coin);
+            s.Key(Key.Escape);
+            s.StepUntil(() => s.Stage.Overlays.Count == 0, 60);
+
+            s.Tap("adFailToggle");
+            s.Tap("gemRewardButton");
+            s.Step();
+            Assert.Null(s.FindOrNull("ad"));
+            Assert.Equal(gems, s.Player.gems);
+            Assert.StartsWith("No ad could be shown", s.Stage.SceneRoot.Find<AdPresenter>("adPresenter")!.LastNotice);
+            Assert.Equal(tactics + 1, RecordJson.Deserialize<PlayerData>(s.Store.GetString(SaveLoadManager.PLAYER_DATA_KEY)).tacticsToken);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(Spirehold.Game.App.DeveloperMode.VARIABLE, before);
+        }
+    }
+}

@@ -19,6 +19,10 @@ public sealed class ShopManager : Node
     public readonly IAPGem_Coin[] coinIAPs = new IAPGem_Coin[4];
     public readonly IAPGem_Coin[] gemIAPs = new IAPGem_Coin[4];
     public readonly Button closeButton;
+    private readonly Label note;
+
+    public const string NO_STORE = "No store is connected to this game, so nothing can be bought.";
+    public const string DEVELOPER_GRANTS = "Developer switch on: an offer is granted for free.";
 
     public ShopManager(UiKit kit, ShopModel model) : base("ShopManager")
     {
@@ -36,7 +40,7 @@ public sealed class ShopManager : Node
         closeButton.Clicked += () => Open(false);
         Row(kit, panel, "COINS", coinIAPs, "coinOffer", true, -112);
         Row(kit, panel, "GEMS", gemIAPs, "gemOffer", false, -428);
-        var note = panel.Add(new Label("shopNote", "No store is connected to this game, so nothing can be bought.", 26) { Colour = Colour.FromHex("#B8C0CC"), Wrap = false, FitToRect = true, MinFontSize = 18 });
+        note = panel.Add(new Label("shopNote", NO_STORE, 26) { Colour = Colour.FromHex("#B8C0CC"), Wrap = false, FitToRect = true, MinFontSize = 18 });
         note.Place(new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(1180, 40), new Vector2(0.5f, 0f));
     }
 
@@ -94,6 +98,7 @@ public sealed class ShopManager : Node
         model.Initialize();
         for (int i = 0; i < coinIAPs.Length; i++) Show(coinIAPs[i], model.CoinOffers, i);
         for (int i = 0; i < gemIAPs.Length; i++) Show(gemIAPs[i], model.GemOffers, i);
+        note.Text = model.CanTake ? DEVELOPER_GRANTS : NO_STORE;
     }
 
     private void Show(IAPGem_Coin element, ShopOffer[] offers, int index)
