@@ -89,10 +89,29 @@ public sealed class CastleTopBar
         Tick();
     }
 
-    public void OnCoinChanged() => Set(TopBarPart.Coins, CoinText = Short(Player.coin));
-    public void OnGemChanged() => Set(TopBarPart.Gems, GemText = Short(Player.gems));
-    public void OnRerollTokenChanged() => Set(TopBarPart.RerollTokens, RerollTokenText = Short(Player.rerollToken));
-    public void OnTacticsTokenChanged() => Set(TopBarPart.TacticsTokens, TacticsTokenText = Short(Player.tacticsToken));
+    public void OnCoinChanged()
+    {
+        CoinText = Short(Player.coin);
+        Changed?.Invoke(TopBarPart.Coins);
+    }
+
+    public void OnGemChanged()
+    {
+        GemText = Short(Player.gems);
+        Changed?.Invoke(TopBarPart.Gems);
+    }
+
+    public void OnRerollTokenChanged()
+    {
+        RerollTokenText = Short(Player.rerollToken);
+        Changed?.Invoke(TopBarPart.RerollTokens);
+    }
+
+    public void OnTacticsTokenChanged()
+    {
+        TacticsTokenText = Short(Player.tacticsToken);
+        Changed?.Invoke(TopBarPart.TacticsTokens);
+    }
 
     public void OnHeroesChange() => SetHeroesInfo(Player.heroDatas.Count, Player.GetTotalHeroStorage());
 
@@ -156,8 +175,6 @@ public sealed class CastleTopBar
     {
         if (type == AdType.Gem) ClaimGemRewardCallBack();
     }
-
-    private void Set(TopBarPart part, string _) => Changed?.Invoke(part);
 
     private static string Short(double value) => LanguageManager.NumberToString(value, 1);
 }

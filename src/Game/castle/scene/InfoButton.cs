@@ -19,7 +19,6 @@ public sealed class InfoButton : RectNode
     public readonly Button button;
     public readonly Image fullImage, notFullImage;
     public readonly Label text;
-    public readonly Label? altText = null;
     /// <summary>The chest counter's "ready" mark; null on the heroes counter.</summary>
     public readonly RectNode? chestReady;
     public Tween? scaleTween;

@@ -97,10 +97,12 @@ public sealed class TopBarView : RectNode
 
     private T Row2<T>(T node, float x, float width) where T : RectNode => Place(node, x, 1, width);
 
+    // Pivoted at the centre, so a pulse or a pop grows evenly around the element.
     private T Place<T>(T node, float x, int row, float width) where T : RectNode
     {
         Add(node);
-        node.Place(new Vector2(0f, 1f), new Vector2(LEFT + x, -(TOP + row * (ROW_HEIGHT + GAP))), new Vector2(width, ROW_HEIGHT), new Vector2(0f, 1f));
+        var centre = new Vector2(LEFT + x + width / 2, -(TOP + row * (ROW_HEIGHT + GAP) + ROW_HEIGHT / 2));
+        node.Place(new Vector2(0f, 1f), centre, new Vector2(width, ROW_HEIGHT), new Vector2(0.5f, 0.5f));
         return node;
     }
 
