@@ -1,5 +1,6 @@
 using Spirehold.Engine.Randomness;
 using Spirehold.Engine.Time;
+using Spirehold.Game.Ads;
 using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Player;
 
@@ -22,6 +23,13 @@ public sealed class GameServices
     public SeededRandom Cosmetic { get; init; } = CosmeticRandom.Shared;
 
     public ISceneFlow Flow { get; init; } = NoSceneFlow.Instance;
+
+    /// <summary>The developer switch (developer-only buttons); from the environment unless given.</summary>
+    public DeveloperMode Developer { get; init; } = DeveloperMode.FromEnvironment();
+
+    /// <summary>Rewarded ads: the local stand-in, made on first use, unless another is given.</summary>
+    public AdManager Ads { get => ads ??= AdManager.Local(Saves); init => ads = value; }
+    private AdManager? ads;
 
     public PlayerData Player => Saves.playerData;
 

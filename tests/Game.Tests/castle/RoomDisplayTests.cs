@@ -155,7 +155,7 @@ public class RoomDisplayTests
         s.Step();
         var view = s.Stage.MainCamera;
         float roofBottom = s.Castle.ceilingTransform.Position.Y + CastleDrawer.ROOF_DROP;
-        foreach (var name in new[] { "constructionPanel", "mapButton", "coinPill", "gemPill", "heroPill" })
+        foreach (var name in new[] { "constructionPanel", "mapButton", "coinPill", "gemPill", "rerollTokenPill", "tacticsTokenPill", "heroInfo", "chestInfo", "gemRewardObject" })
         {
             var hud = s.Stage.SceneRoot.Find<Spirehold.Engine.UI.RectNode>(name);
             Assert.NotNull(hud);

@@ -16,6 +16,12 @@ public static class ScreenPages
             stage => CastleScreen.Open(stage, CastleFixtures.NewPlayer())),
         new("castle-tall", "Twenty floors of rooms, seen from the foot of the castle",
             stage => CastleScreen.Open(stage, CastleFixtures.TallCastle())),
+        new("top-bar", "The top bar with everything it shows: tokens, the free gem offer, two chests with one ready to open",
+            stage => CastleScreen.Open(stage, TopBarFixtures.Rewards())),
+        new("shop", "The shop over the castle: four coin offers from the last level's gold reward, four gem offers",
+            TopBarFixtures.OpenShop),
+        new("ad", "The free gem offer claimed: a rewarded ad counting down, with its reward and its close button",
+            TopBarFixtures.OpenAd),
     ];
 
     /// <summary>The page of that name, or null.</summary>

@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.UI;
+using Spirehold.Game.Ads.Scene;
 using Spirehold.Game.App;
 using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Art;
@@ -82,8 +83,8 @@ public static class BaseSceneBuilder
 
         var currency = root.Add(new Canvas("CurrencyCanvas") { SortingOrder = 11 });
         root.Add(new CustomCanvasScaler(currency));
-        currency.Add(new CurrencyBar(stage.Kit, services.Saves));
         root.Add(new BaseUIManager(ui, currency, manager, services, stage.Kit));
+        root.Add(new AdPresenter(services.Ads, stage.Kit));
         root.Add(new CastleIntro(castle, castleBase, camera, ui, currency, services.Flow));
         build.Progress = 1f;
     }
