@@ -52,7 +52,7 @@ public sealed class DevBuildBar : RectNode
         moveButton.Clicked += () => manager.SetInputMode(InputMode.Move);
         mergeButton = UiParts.PillButton(bar, kit, "modeMerge", "MERGE", Colour.FromHex("#B065FF"), new Vector2(0f, 0f), new Vector2(224, 24), new Vector2(176, 64), 26);
         mergeButton.Clicked += () => manager.SetInputMode(InputMode.Merge);
-        confirmButton = UiParts.PillButton(bar, kit, "confirmButton", "CONFIRM", Colour.FromHex("#6AC477"), new Vector2(0f, 0f), new Vector2(408, 24), new Vector2(176, 64), 26);
+        confirmButton = UiParts.PillButton(bar, kit, "devConfirmButton", "CONFIRM", Colour.FromHex("#6AC477"), new Vector2(0f, 0f), new Vector2(408, 24), new Vector2(176, 64), 26);
         confirmButton.Clicked += () => manager.Confirmed();
         sellButton = UiParts.PillButton(bar, kit, "sellButton", "SELL HELD", Colour.FromHex("#E0484A"), new Vector2(0f, 0f), new Vector2(592, 24), new Vector2(176, 64), 24);
         sellButton.Clicked += SellHeld;
