@@ -22,11 +22,12 @@ public sealed class LeftButtons : RectNode
     public readonly Label[] texts;
     public readonly Image overlayRect;
 
-    public Vector2 activeSizeDelta = new(240, 116), deactiveSizeDelta = new(196, 92);
-    public float textActiveSizeDelta = 44, textDeactiveSizeDelta = 34;
+    // narrow enough to stay left of the castle at its widest zoom on a 16:9 screen
+    public Vector2 activeSizeDelta = new(196, 104), deactiveSizeDelta = new(164, 84);
+    public float textActiveSizeDelta = 40, textDeactiveSizeDelta = 31;
     public Colour textActiveColor = Colour.White, textDeactiveColor = Colour.FromHex("#DDE2F2");
-    public Vector2 overlayActiveSizeDelta = new(264, 140), overlayDeactiveSizeDelta = new(120, 64);
-    public float overlayActiveXPos = 8, overlayDeactiveXPos = -240;
+    public Vector2 overlayActiveSizeDelta = new(216, 124), overlayDeactiveSizeDelta = new(100, 56);
+    public float overlayActiveXPos = 8, overlayDeactiveXPos = -220;
 
     /// <summary>The button shown active, −1 for none (the building menu is open).</summary>
     public int activeButtonId = -1;
@@ -34,7 +35,7 @@ public sealed class LeftButtons : RectNode
 
     private readonly Action closeBuildingMenu;
     private readonly Action<InputMode> setMode;
-    private static readonly float[] ButtonY = [68, -68];
+    private static readonly float[] ButtonY = [62, -62];
     private readonly Tween?[] buttonTweens = new Tween?[2];
     private Tween? overlayTween;
 
@@ -48,14 +49,16 @@ public sealed class LeftButtons : RectNode
         buttonRects = new RectNode[2];
         buttons = new HoverButton[2];
         texts = new Label[2];
-        (string name, string text, Colour colour)[] specs = [("moveButton", "MOVE", MenuArt.MoveBlue), ("mergeButton", "MERGE", MenuArt.MergeViolet)];
+        (string name, string text, string sprite, Colour colour)[] specs =
+            [("moveButton", "MOVE", "button:blue", MenuArt.MoveBlue), ("mergeButton", "MERGE", "button:violet", MenuArt.MergeViolet)];
         for (int i = 0; i < 2; i++)
         {
             int id = i;
-            var b = Add(new HoverButton(specs[i].name, kit[UiKit.Pill], kit[UiKit.Pill]) { Colour = specs[i].colour, BorderScale = 0.5f, DisabledTint = Colour.White });
+            var sprite = MenuArt.Get(kit, specs[i].sprite, UiKit.Pill);
+            var b = Add(new HoverButton(specs[i].name, sprite, kit[UiKit.RoundedSmall]) { BorderScale = 0.55f, VeilBorderScale = 1.2f, DisabledTint = Colour.White });
+            // the kit's plain pill takes the colour; the art set's buttons carry their own
+            if (sprite == kit[UiKit.Pill]) b.Colour = specs[i].colour;
             b.Place(new Vector2(0f, 0.5f), new Vector2(20, ButtonY[i]), deactiveSizeDelta, new Vector2(0f, 0.5f));
-            var edge = b.Add(new Image(specs[i].name + "Edge", kit[UiKit.PanelOutline]) { Colour = MenuArt.Ink, BorderScale = 0.35f, RaycastTarget = false });
-            edge.Stretch(-2);
             texts[i] = b.Add(new Label(specs[i].name + "Text", specs[i].text, textDeactiveSizeDelta) { Colour = textDeactiveColor, Outline = MenuArt.Ink, OutlineWidth = 3, Wrap = false });
             texts[i].Stretch(8);
             b.Clicked += () => OnButtonPressed(id);
