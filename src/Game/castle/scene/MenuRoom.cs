@@ -56,7 +56,7 @@ public sealed class MenuRoom : HoverButton
         lockIcon.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72));
 
         levelBadge = Add(new Image("levelBadge", kit[UiKit.Circle]) { Colour = ink, RaycastTarget = false });
-        levelBadge.Place(new Vector2(0f, 1f), new Vector2(-6, 8), new Vector2(54, 54), new Vector2(0f, 1f));
+        levelBadge.Place(new Vector2(0f, 1f), new Vector2(-2, 10), new Vector2(54, 54), new Vector2(0f, 1f));
         var badgeFill = levelBadge.Add(new Image("levelFill", kit[UiKit.Circle]) { Colour = MenuArt.MoveBlue, RaycastTarget = false });
         badgeFill.Stretch(5);
         levelText = levelBadge.Add(new Label(Name + "Level", "1", 28) { Outline = ink, OutlineWidth = 2, FitToRect = true, Wrap = false });
@@ -80,16 +80,17 @@ public sealed class MenuRoom : HoverButton
         cappedText.Stretch(6);
 
         upgradeButton = Add(new HoverButton(Name + "Upgrade", kit[UiKit.Circle], kit[UiKit.Circle]) { Colour = MenuArt.Success, VeilBorderScale = 1f });
-        upgradeButton.Place(new Vector2(1f, 1f), new Vector2(8, 8), new Vector2(58, 58), new Vector2(1f, 1f));
+        upgradeButton.Place(new Vector2(1f, 1f), new Vector2(2, 10), new Vector2(58, 58), new Vector2(1f, 1f));
         var ring = upgradeButton.Add(new Image("ring", kit[UiKit.Ring]) { Colour = ink, RaycastTarget = false });
         ring.Stretch();
         upgradeButton.Add(new MenuGlyph("upArrow", GlyphKind.ArrowUp, Colour.White)).Stretch(13);
         upgradeButton.Clicked += TogglePopUp;
 
-        // the pop-up stands over the card, pointing at nothing but the upgrade it offers
+        // the pop-up stands over the card, its tip pointing down at it
         popUp = Add(new Image(Name + "PopUp", MenuArt.Get(kit, "panel", UiKit.Panel)) { Colour = Colour.White, BorderScale = 0.5f });
         if (popUp.Sprite == kit[UiKit.Panel]) popUp.Colour = MenuArt.Panel;
-        popUp.Place(new Vector2(0.5f, 1f), new Vector2(0, 14), new Vector2(300, 206), new Vector2(0.5f, 0f));
+        popUp.Place(new Vector2(0.5f, 1f), new Vector2(0, 26), new Vector2(300, 206), new Vector2(0.5f, 0f));
+        popUp.Add(new PopUpTip()).Place(new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(44, 26), new Vector2(0.5f, 1f));
         popUpText = popUp.Add(new Label(Name + "PopUpText", "", 28) { Outline = ink, OutlineWidth = 2, FitToRect = true, Wrap = false, MinFontSize = 18 });
         popUpText.Place(new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(264, 36), new Vector2(0.5f, 1f));
         var popUpCoin = popUp.Add(new Image("popUpCoin", MenuArt.Get(kit, "icon:coin", UiKit.Circle)) { RaycastTarget = false });
@@ -240,5 +241,20 @@ public sealed class MenuRoom : HoverButton
         popUpCostText.Colour = entry.UpgradeAffordable ? Colour.White : MenuArt.Enemy;
         yesButton.Sprite = entry.UpgradeAffordable ? yesSprite : yesShortSprite;
         yesText.Colour = entry.UpgradeAffordable ? Colour.White : Colour.FromHex("#E4E7EE");
+    }
+
+    /// <summary>The pop-up's tip: a small triangle in the panel's border colour under its middle.</summary>
+    private sealed class PopUpTip() : RectNode("popUpTip")
+    {
+        public override bool Draws => true;
+
+        public override void Draw(Spirehold.Engine.Scene.DrawContext ctx, in Affine toScreen, float alpha)
+        {
+            var r = Rect;
+            Vector2[] outer = [new(r.X, r.YMax), new(r.XMax, r.YMax), new(r.Center.X, r.Y)];
+            Vector2[] inner = [new(r.X + 9, r.YMax), new(r.XMax - 9, r.YMax), new(r.Center.X, r.Y + 9)];
+            ctx.Painter.FillPolygon(toScreen, outer, MenuArt.Ink.WithAlpha(alpha));
+            ctx.Painter.FillPolygon(toScreen, inner, MenuArt.PanelBorder.WithAlpha(alpha));
+        }
     }
 }
