@@ -8,9 +8,10 @@ using Spirehold.Game.App.Scenes;
 namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
-/// A developer bar along the bottom of the castle, toggled with F2 (F5 restarts the game), until the castle's own screens
-/// exist: build any room at its price, swap or merge with the confirm button, sell the room held last,
-/// and top up coins and gems. Its buttons carry plain names so scripts can press them.
+/// A developer bar along the bottom of the castle, toggled with F2 (F5 restarts the game): build any room at
+/// its price (locked ones too), swap or merge with its own confirm button, sell the room held last, and top
+/// up coins and gems. Its buttons carry plain names so scripts can press them, apart from the names of the
+/// castle's own buttons (its confirm button is "devConfirmButton").
 /// </summary>
 public sealed class DevBuildBar : RectNode
 {
