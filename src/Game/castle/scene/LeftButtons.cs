@@ -49,17 +49,17 @@ public sealed class LeftButtons : RectNode
         buttonRects = new RectNode[2];
         buttons = new HoverButton[2];
         texts = new Label[2];
-        (string name, string text, string sprite, Colour colour)[] specs =
+        (string name, string text, string sprite, Colour colour)[] looks =
             [("moveButton", "MOVE", "button:blue", MenuArt.MoveBlue), ("mergeButton", "MERGE", "button:violet", MenuArt.MergeViolet)];
         for (int i = 0; i < 2; i++)
         {
             int id = i;
-            var sprite = MenuArt.Get(kit, specs[i].sprite, UiKit.Pill);
-            var b = Add(new HoverButton(specs[i].name, sprite, kit[UiKit.RoundedSmall]) { BorderScale = 0.55f, VeilBorderScale = 1.2f, DisabledTint = Colour.White });
+            var sprite = MenuArt.Get(kit, looks[i].sprite, UiKit.Pill);
+            var b = Add(new HoverButton(looks[i].name, sprite, kit[UiKit.RoundedSmall]) { BorderScale = 0.55f, VeilBorderScale = 1.2f, DisabledTint = Colour.White });
             // the kit's plain pill takes the colour; the art set's buttons carry their own
-            if (sprite == kit[UiKit.Pill]) b.Colour = specs[i].colour;
+            if (sprite == kit[UiKit.Pill]) b.Colour = looks[i].colour;
             b.Place(new Vector2(0f, 0.5f), new Vector2(20, ButtonY[i]), deactiveSizeDelta, new Vector2(0f, 0.5f));
-            texts[i] = b.Add(new Label(specs[i].name + "Text", specs[i].text, textDeactiveSizeDelta) { Colour = textDeactiveColor, Outline = MenuArt.Ink, OutlineWidth = 3, Wrap = false });
+            texts[i] = b.Add(new Label(looks[i].name + "Text", looks[i].text, textDeactiveSizeDelta) { Colour = textDeactiveColor, Outline = MenuArt.Ink, OutlineWidth = 3, Wrap = false });
             texts[i].Stretch(8);
             b.Clicked += () => OnButtonPressed(id);
             buttons[i] = b;
