@@ -38,17 +38,17 @@ public class CastleScreenTests
         s.Key(DevBuildBar.TOGGLE_KEY);
         s.StepUntil(() => s.FindOrNull("devBar") != null, 5);
         // the confirm button shows once a room is chosen, and is usable with the second
-        Assert.Null(s.FindOrNull("confirmButton"));
+        Assert.Null(s.FindOrNull("devConfirmButton"));
         s.Tap(warrior);
-        s.StepUntil(() => s.FindOrNull("confirmButton") is Button { Interactable: false }, 5);
+        s.StepUntil(() => s.FindOrNull("devConfirmButton") is Button { Interactable: false }, 5);
         s.Tap(archer);
-        s.StepUntil(() => s.FindOrNull("confirmButton") is Button { Interactable: true }, 5);
-        s.Tap("confirmButton");
+        s.StepUntil(() => s.FindOrNull("devConfirmButton") is Button { Interactable: true }, 5);
+        s.Tap("devConfirmButton");
         s.StepUntil(() => s.RoomAt(1) == warrior, 10);
         Assert.Same(archer, s.RoomAt(0));
         var stored = Stored(s).baseData.rooms;
         Assert.Equal((RoomType.ArcherRoom, RoomType.WarriorRoom), (stored[0].roomType, stored[1].roomType));
-        s.StepUntil(() => s.FindOrNull("confirmButton") == null, 5);
+        s.StepUntil(() => s.FindOrNull("devConfirmButton") == null, 5);
     }
 
     [Fact]
@@ -61,8 +61,8 @@ public class CastleScreenTests
         s.Tap("modeMerge");
         s.StepUntil(() => s.Manager.currentInputMode == InputMode.Merge, 5);
         foreach (var r in rooms) s.Tap(r);
-        s.StepUntil(() => s.FindOrNull("confirmButton") is Button { Interactable: true }, 5);
-        s.Tap("confirmButton");
+        s.StepUntil(() => s.FindOrNull("devConfirmButton") is Button { Interactable: true }, 5);
+        s.Tap("devConfirmButton");
         s.StepUntil(() => s.RoomAt(4).GetLevel() == 2, 10);
         Assert.True(s.RoomAt(0).emptyRoom && s.RoomAt(1).emptyRoom);
         Assert.Equal(2, Stored(s).baseData.rooms[4].level);

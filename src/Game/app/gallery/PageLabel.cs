@@ -8,7 +8,7 @@ namespace Spirehold.Game.App.Gallery;
 
 /// <summary>
 /// The screens gallery's label: the page's name, its place among the pages and its caption, on a dark
-/// plate at the bottom left, over everything the page shows. The plate fits its text and never grows past
+/// plate at the bottom left (or the top left, for pages that ask), over everything the page shows. The plate fits its text and never grows past
 /// the screen; a caption too long for it shrinks, and on a narrow screen wraps to a second line.
 /// </summary>
 public sealed class PageLabel : Canvas
@@ -19,6 +19,7 @@ public sealed class PageLabel : Canvas
     public readonly Label title, caption;
     private float textWidth, captionWidth;
     private Vector2 fittedTo;
+    private bool atTop;
 
     public PageLabel(UiKit kit) : base("pageLabel")
     {
@@ -44,6 +45,7 @@ public sealed class PageLabel : Canvas
     {
         title.Text = $"<color=#FFD25A>{page.Name}</color>  <color=#AEB6D9>{index + 1}/{count}   Left/Right: pages</color>";
         caption.Text = page.Caption;
+        atTop = page.LabelAtTop;
         if (Stage is { } stage)
         {
             captionWidth = Measure(caption, stage.DefaultFont, CaptionSize);
@@ -66,7 +68,8 @@ public sealed class PageLabel : Canvas
         caption.Wrap = captionWidth * caption.MinFontSize / CaptionSize > width - 2 * Padding;
         int captionLines = caption.Wrap ? 2 : 1;
         float height = Padding * 2 + TitleSize * 1.2f + LineGap + captionLines * CaptionSize * 1.2f;
-        plate.Place(Vector2.Zero, new Vector2(Margin, Margin), new Vector2(width, height), Vector2.Zero);
+        var corner = new Vector2(0, atTop ? 1 : 0);
+        plate.Place(corner, new Vector2(Margin, atTop ? -Margin : Margin), new Vector2(width, height), corner);
         float inner = width - 2 * Padding;
         title.Place(new Vector2(0, 1), new Vector2(Padding, -Padding), new Vector2(inner, TitleSize * 1.2f), new Vector2(0, 1));
         caption.Place(new Vector2(0, 0), new Vector2(Padding, Padding), new Vector2(inner, captionLines * CaptionSize * 1.2f), Vector2.Zero);

@@ -1,3 +1,5 @@
+using Spirehold.Game.Castle;
+
 namespace Spirehold.Game.App.Gallery;
 
 /// <summary>
@@ -22,6 +24,10 @@ public static class ScreenPages
             TopBarFixtures.OpenShop),
         new("ad", "The free gem offer claimed: a rewarded ad counting down, with its reward and its close button",
             TopBarFixtures.OpenAd),
+        new("building-menu", "The building menu, page 1: living quarters capped at 200 places, the berserker room locked",
+            stage => BuildingMenuScreen.Open(stage, BuildingMenuFixtures.CappedCastle()), LabelAtTop: true),
+        new("upgrade-popup", "Upgrading the warrior room with 1.2k coins: the 2.7k price red, yes grey",
+            stage => BuildingMenuScreen.Open(stage, BuildingMenuFixtures.ShortOfCoins(), RoomType.WarriorRoom), LabelAtTop: true),
     ];
 
     /// <summary>The page of that name, or null.</summary>

@@ -23,6 +23,7 @@ internal static class UiArt
         yield return ArtBook.Ui("button:blue", Button("#4C9BFF"), Borders.All(34));
         yield return ArtBook.Ui("button:red", Button("#E0484A"), Borders.All(34));
         yield return ArtBook.Ui("button:grey", Button("#8E9AAA"), Borders.All(34));
+        yield return ArtBook.Ui("button:violet", Button("#B065FF"), Borders.All(34));
         yield return ArtBook.Ui("bar:back", BarBack(), Borders.All(14));
         yield return ArtBook.Ui("bar:fill", BarFill("#FFFFFF"), Borders.All(10));
         yield return ArtBook.Ui("bar:health", BarFill("#5BD15B"), Borders.All(10));

@@ -8,9 +8,10 @@ using Spirehold.Game.App.Scenes;
 namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
-/// A developer bar along the bottom of the castle, toggled with F2 (F5 restarts the game), until the castle's own screens
-/// exist: build any room at its price, swap or merge with the confirm button, sell the room held last,
-/// and top up coins and gems. Its buttons carry plain names so scripts can press them.
+/// A developer bar along the bottom of the castle, toggled with F2 (F5 restarts the game): build any room at
+/// its price (locked ones too), swap or merge with its own confirm button, sell the room held last, and top
+/// up coins and gems. Its buttons carry plain names so scripts can press them, apart from the names of the
+/// castle's own buttons (its confirm button is "devConfirmButton").
 /// </summary>
 public sealed class DevBuildBar : RectNode
 {
@@ -52,7 +53,7 @@ public sealed class DevBuildBar : RectNode
         moveButton.Clicked += () => manager.SetInputMode(InputMode.Move);
         mergeButton = UiParts.PillButton(bar, kit, "modeMerge", "MERGE", Colour.FromHex("#B065FF"), new Vector2(0f, 0f), new Vector2(224, 24), new Vector2(176, 64), 26);
         mergeButton.Clicked += () => manager.SetInputMode(InputMode.Merge);
-        confirmButton = UiParts.PillButton(bar, kit, "confirmButton", "CONFIRM", Colour.FromHex("#6AC477"), new Vector2(0f, 0f), new Vector2(408, 24), new Vector2(176, 64), 26);
+        confirmButton = UiParts.PillButton(bar, kit, "devConfirmButton", "CONFIRM", Colour.FromHex("#6AC477"), new Vector2(0f, 0f), new Vector2(408, 24), new Vector2(176, 64), 26);
         confirmButton.Clicked += () => manager.Confirmed();
         sellButton = UiParts.PillButton(bar, kit, "sellButton", "SELL HELD", Colour.FromHex("#E0484A"), new Vector2(0f, 0f), new Vector2(592, 24), new Vector2(176, 64), 24);
         sellButton.Clicked += SellHeld;
