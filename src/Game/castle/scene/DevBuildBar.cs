@@ -10,7 +10,7 @@ namespace Spirehold.Game.Castle.Scene;
 /// <summary>
 /// A developer bar along the bottom of the castle, toggled with F2 (F5 restarts the game), until the castle's own screens
 /// exist: build any room at its price, swap or merge with the confirm button, sell the room held last,
-/// and top up coins and gems. Its buttons carry plain names so scripts can press them.
+/// top up coins and gems, and gain a chest. Its buttons carry plain names so scripts can press them.
 /// </summary>
 public sealed class DevBuildBar : RectNode
 {
@@ -29,6 +29,7 @@ public sealed class DevBuildBar : RectNode
     public readonly Button confirmButton, sellButton, moveButton, mergeButton;
     private readonly Label status;
     private Room? heldRoom;
+    private int chestsGained;
     private readonly BaseManager manager;
     private readonly GameServices services;
 
@@ -48,6 +49,8 @@ public sealed class DevBuildBar : RectNode
                 new Vector2(0f, 1f), new Vector2(40 + i * 184, -24), new Vector2(176, 64), 24);
             b.Clicked += () => manager.BuildAtMenuPrice(type);
         }
+        UiParts.PillButton(bar, kit, "dev.gainChest", "+CHEST", Colour.FromHex("#C98A4B"), new Vector2(0f, 1f), new Vector2(40 + Offered.Length * 184, -24), new Vector2(176, 64), 24)
+            .Clicked += () => DevChests.Gain(services, chestsGained++);
         moveButton = UiParts.PillButton(bar, kit, "modeMove", "SWAP", Colour.FromHex("#4C9BFF"), new Vector2(0f, 0f), new Vector2(40, 24), new Vector2(176, 64), 26);
         moveButton.Clicked += () => manager.SetInputMode(InputMode.Move);
         mergeButton = UiParts.PillButton(bar, kit, "modeMerge", "MERGE", Colour.FromHex("#B065FF"), new Vector2(0f, 0f), new Vector2(224, 24), new Vector2(176, 64), 26);
