@@ -16,6 +16,10 @@ public static class ScreenPages
             stage => CastleScreen.Open(stage, CastleFixtures.NewPlayer())),
         new("castle-tall", "Twenty floors of rooms, seen from the foot of the castle",
             stage => CastleScreen.Open(stage, CastleFixtures.TallCastle())),
+        new("chests", "The chest screen over the busy castle: a chest ready, three waiting, an empty slot and three locked ones",
+            ChestScreenPages.Slots),
+        new("chest-reward", "What a platinum chest gave: coins, gems, reroll tokens and the tokens of four classes",
+            ChestScreenPages.Reward),
     ];
 
     /// <summary>The page of that name, or null.</summary>
