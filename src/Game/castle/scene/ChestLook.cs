@@ -41,6 +41,7 @@ public static class ChestLook
     public static readonly Colour Success = Colour.FromHex("#6AC477");
     public static readonly Colour Short = Colour.FromHex("#FF8A80");
     public static readonly Colour Pale = Colour.FromHex("#E8F6FF");
+    public static readonly Colour Slate = Colour.FromHex("#5A6390");
 
     /// <summary>A drawing of the game's art set by name, or null when the art is not there (a scene built without it).</summary>
     public static Sprite? Picture(string name) => CastleDrawer.Current is { } art && art.Atlas.TryGet(name, out var s) ? s : null;

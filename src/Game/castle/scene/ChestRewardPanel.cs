@@ -52,11 +52,15 @@ public sealed class ChestRewardPanel : Overlay
         titleText.Stretch(10);
 
         glow = panel.Add(new Image("rewardGlow", ChestLook.Picture("soft:glow") ?? kit[UiKit.Glow]) { Colour = ChestLook.Gold, RaycastTarget = false });
-        glow.Place(new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(520, 380), new Vector2(0.5f, 0.5f));
+        glow.Place(new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(460, 330), new Vector2(0.5f, 0.5f));
         var holder = panel.Add(new RectNode("rewardChestHolder") { RaycastTarget = false });
-        holder.Place(new Vector2(0.5f, 1f), new Vector2(0, -330), Vector2.Zero);
+        // low enough that the open lid, standing up behind the chest, stays under the ribbon
+        holder.Place(new Vector2(0.5f, 1f), new Vector2(0, -350), Vector2.Zero);
+        if (ChestLook.Picture("soft:shadow") is { } shadow)
+            holder.Add(new Image("rewardChestShadow", shadow) { Colour = Colour.White.WithAlpha(0.7f), RaycastTarget = false })
+                .Place(new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(210, 36));
         chest = holder.Add(new FigureNode("rewardChest", ChestLook.Figure(0)));
-        chest.Figure.Scale = 3.8f;
+        chest.Figure.Scale = 3.0f;
 
         coinObject = Item(panel, kit, "rewardCoin", "icon:coin", ChestLook.Gold, out coinText);
         gemObject = Item(panel, kit, "rewardGem", "icon:gem", ChestLook.Gem, out gemText);
@@ -96,12 +100,12 @@ public sealed class ChestRewardPanel : Overlay
         chest.Figure.SetToSetupPose();
         chest.State.ClearTracks();
         chest.State.SetAnimation(0, "Opened", true);
-        glow.Colour = ChestLook.Metal(info.rarity).WithAlpha(0.9f);
+        glow.Colour = ChestLook.Metal(info.rarity).WithAlpha(0.65f);
 
         coinText.Text = LanguageManager.NumberToString(info.goldAmount, 1);
         gemText.Text = LanguageManager.NumberToString(info.gemAmount, 1);
         rerollTokenText.Text = info.rerollTokenAmount.ToString(CultureInfo.InvariantCulture);
-        Row([coinObject, gemObject, rerollObject], -420, 330);
+        Row([coinObject, gemObject, rerollObject], -440, 330);
 
         var shown = new List<RectNode>();
         for (int i = 0; i < tokenObjects.Length; i++)
@@ -112,7 +116,7 @@ public sealed class ChestRewardPanel : Overlay
             tokenTexts[i].Text = amount.ToString(CultureInfo.InvariantCulture);
             shown.Add(tokenObjects[i]);
         }
-        Row(shown, -550, 206);
+        Row(shown, -568, 206);
     }
 
     // Items centred in a row at a height below the panel's top edge.

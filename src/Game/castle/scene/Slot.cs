@@ -27,6 +27,8 @@ public sealed class Slot : RectNode
 
     public const string OPEN_TEXT = "OPEN";
 
+    private const float WAITING_STATUS_Y = 92;
+
     public readonly int id;
     public State currentState = (State)(-1);
     /// <summary>When the waiting chest can be opened.</summary>
@@ -62,35 +64,39 @@ public sealed class Slot : RectNode
         titleText.Place(new Vector2(0.5f, 1f), new Vector2(0, -32), new Vector2(CardSize.X - 40, 44));
 
         emptyBackground = button.Add(new Image("slot" + id + "Empty", kit[UiKit.Panel]) { Colour = ChestLook.SunkColour, BorderScale = 0.4f, RaycastTarget = false });
-        emptyBackground.Stretch(18);
+        // below the slot's title, inside the card's border
+        emptyBackground.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(-36, -116));
         emptyText = emptyBackground.Add(new Label("slot" + id + "EmptyText", "EMPTY", 40) { Colour = Colour.FromHex("#8F98C8") });
-        emptyText.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 34), new Vector2(300, 56));
+        emptyText.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(300, 56));
         hintText = emptyBackground.Add(new Label("slot" + id + "Hint", "Win a chest level with three stars", 24) { Colour = Colour.FromHex("#8F98C8"), Wrap = true });
-        hintText.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(280, 70));
+        hintText.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -36), new Vector2(280, 70));
 
         glow = button.Add(new Image("slot" + id + "Glow", ChestLook.Picture("soft:glow") ?? kit[UiKit.Glow]) { Colour = ChestLook.Gold.WithAlpha(0.85f), RaycastTarget = false });
-        glow.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 36), new Vector2(330, 300));
+        glow.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 26), new Vector2(320, 270));
 
         chestHolder = button.Add(new RectNode("slot" + id + "ChestHolder") { RaycastTarget = false });
-        chestHolder.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -46), Vector2.Zero);
+        chestHolder.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -44), Vector2.Zero);
+        if (ChestLook.Picture("soft:shadow") is { } shadow)
+            chestHolder.Add(new Image("slot" + id + "Shadow", shadow) { Colour = Colour.White.WithAlpha(0.7f), RaycastTarget = false })
+                .Place(new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(170, 30));
         chest = chestHolder.Add(new FigureNode("slot" + id + "Chest", ChestLook.Figure(0)));
-        chest.Figure.Scale = 2.9f;
+        chest.Figure.Scale = 2.55f;
 
         lockImage = button.Add(new Image("slot" + id + "Lock", ChestLook.Picture("mark:lock")) { RaycastTarget = false });
         lockImage.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(140, 140));
-        pricePill = button.Add(new Image("slot" + id + "PricePill", kit[UiKit.Pill]) { Colour = ChestLook.SunkColour, BorderScale = 0.5f, RaycastTarget = false });
+        pricePill = button.Add(new Image("slot" + id + "PricePill", kit[UiKit.Pill]) { Colour = ChestLook.CardColour, BorderScale = 0.5f, RaycastTarget = false });
         pricePill.Place(new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(230, 70), new Vector2(0.5f, 0f));
         GemIcon(pricePill, "slot" + id + "PriceGem");
         priceText = pricePill.Add(new Label("slot" + id + "Price", "", 38) { Outline = ChestLook.Ink, OutlineWidth = 3, HorizontalAlign = HorizontalAlign.Left, FitToRect = true, Wrap = false });
         priceText.Place(new Vector2(0f, 0.5f), new Vector2(82, 0), new Vector2(130, 56), new Vector2(0f, 0.5f));
 
         statusBackground = button.Add(new Image("slot" + id + "StatusBack", kit[UiKit.Pill]) { Colour = ChestLook.SunkColour, BorderScale = 0.5f, RaycastTarget = false });
-        statusBackground.Place(new Vector2(0.5f, 0f), new Vector2(0, 104), new Vector2(290, 58), new Vector2(0.5f, 0f));
+        statusBackground.Place(new Vector2(0.5f, 0f), new Vector2(0, WAITING_STATUS_Y), new Vector2(290, 54), new Vector2(0.5f, 0f));
         statusText = statusBackground.Add(new Label("slot" + id + "Status", "", 38) { Colour = ChestLook.Pale, Outline = ChestLook.Ink, OutlineWidth = 3, FitToRect = true, Wrap = false });
         statusText.Stretch(4);
 
         openNowButton = Add(new Button("slot" + id + "OpenNow", kit[UiKit.Pill]) { Colour = ChestLook.Gem.Darker(0.1f), BorderScale = 0.5f });
-        openNowButton.Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(250, 70), new Vector2(0.5f, 0f));
+        openNowButton.Place(new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(250, 64), new Vector2(0.5f, 0f));
         GemIcon(openNowButton, "slot" + id + "OpenNowGem");
         gemCostText = openNowButton.Add(new Label("slot" + id + "GemCost", "", 38) { Outline = ChestLook.Ink, OutlineWidth = 3, HorizontalAlign = HorizontalAlign.Left, FitToRect = true, Wrap = false });
         gemCostText.Place(new Vector2(0f, 0.5f), new Vector2(82, 0), new Vector2(150, 56), new Vector2(0f, 0.5f));
@@ -164,8 +170,8 @@ public sealed class Slot : RectNode
                     chestOpenTime = model.OpenTimeOf(id) ?? default;
                     chest.State.SetAnimation(0, "Closed2", true);
                     statusBackground.Colour = ChestLook.SunkColour;
-                    statusBackground.AnchoredPosition = new Vector2(0, 104);
-                    statusBackground.SizeDelta = new Vector2(290, 58);
+                    statusBackground.AnchoredPosition = new Vector2(0, WAITING_STATUS_Y);
+                    statusBackground.SizeDelta = new Vector2(290, 54);
                     statusText.FontSize = 38;
                     openNowButton.SetActive(true);
                     UpdateRemainingTime();
@@ -185,7 +191,9 @@ public sealed class Slot : RectNode
         statusText.Text = model.CountdownOf(id);
         gemCost = model.OpenNowPrice(id);
         gemCostText.Text = LanguageManager.NumberToString(gemCost, 1);
-        gemCostText.Colour = model.CanOpenNow(id) ? Colour.White : ChestLook.Short;
+        bool affordable = model.CanOpenNow(id);
+        gemCostText.Colour = affordable ? Colour.White : ChestLook.Short;
+        openNowButton.Colour = affordable ? ChestLook.Gem.Darker(0.1f) : ChestLook.Slate;
     }
 
     private void UpdatePriceTone() => priceText.Colour = model.CanUnlock(id) ? Colour.White : ChestLook.Short;
