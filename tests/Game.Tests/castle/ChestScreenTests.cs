@@ -76,14 +76,14 @@ public class ChestScreenTests
 
         Assert.Equal(LanguageManager.NumberToString(got.goldAmount, 1), Text(s, "rewardCoinText"));
         Assert.Equal(LanguageManager.NumberToString(got.gemAmount, 1), Text(s, "rewardGemText"));
-        Assert.Equal(got.rerollTokenAmount.ToString(), Text(s, "rewardRerollText"));
+        Assert.Equal(LanguageManager.NumberToString(got.rerollTokenAmount, 1), Text(s, "rewardRerollText"));
         Assert.Equal("BRONZE CHEST", Text(s, "rewardTitle"));
         for (int i = 0; i < PlayerData.HERO_CLASS_COUNT; i++)
         {
             var type = (HeroType)i;
             bool drawn = got.classTokenAmountDict.TryGetValue(type, out int amount);
             Assert.Equal(drawn, s.FindOrNull("rewardToken" + type) != null);
-            if (drawn) Assert.Equal(amount.ToString(), Text(s, $"rewardToken{type}Text"));
+            if (drawn) Assert.Equal(LanguageManager.NumberToString(amount, 1), Text(s, $"rewardToken{type}Text"));
         }
 
         var stored = Stored(s);

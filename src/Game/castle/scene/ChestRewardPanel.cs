@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Figures;
@@ -13,8 +12,8 @@ using Spirehold.Game.Player;
 namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
-/// What a chest gave, over the chest screen: the opened chest of its rarity, the coins and gems in the
-/// short number form, the reroll tokens, and one token of each class drawn with its amount. A tap on
+/// What a chest gave, over the chest screen: the opened chest of its rarity, the coins, the gems, the
+/// reroll tokens and one token of each class drawn, each amount in the short number form. A tap on
 /// "COLLECT", outside the panel or Esc closes it.
 /// </summary>
 public sealed class ChestRewardPanel : Overlay
@@ -104,7 +103,8 @@ public sealed class ChestRewardPanel : Overlay
 
         coinText.Text = LanguageManager.NumberToString(info.goldAmount, 1);
         gemText.Text = LanguageManager.NumberToString(info.gemAmount, 1);
-        rerollTokenText.Text = info.rerollTokenAmount.ToString(CultureInfo.InvariantCulture);
+        // tokens too in the short form: a castle of high hero rooms gets them by the billion
+        rerollTokenText.Text = LanguageManager.NumberToString(info.rerollTokenAmount, 1);
         Row([coinObject, gemObject, rerollObject], -440, 330);
 
         var shown = new List<RectNode>();
@@ -113,7 +113,7 @@ public sealed class ChestRewardPanel : Overlay
             bool drawn = info.classTokenAmountDict.TryGetValue((HeroType)i, out int amount);
             tokenObjects[i].SetActive(drawn);
             if (!drawn) continue;
-            tokenTexts[i].Text = amount.ToString(CultureInfo.InvariantCulture);
+            tokenTexts[i].Text = LanguageManager.NumberToString(amount, 1);
             shown.Add(tokenObjects[i]);
         }
         Row(shown, -568, 206);
