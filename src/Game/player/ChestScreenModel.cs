@@ -11,7 +11,7 @@ namespace Spirehold.Game.Player;
 /// </summary>
 public sealed class ChestScreenModel
 {
-    /// <summary>What a slot shows (the numbers are the design's).</summary>
+    /// <summary>What a slot shows; the numbers are fixed (locked 0 to ready 3).</summary>
     public enum State { Locked = 0, Empty = 1, Waiting = 2, Ready = 3 }
 
     private readonly ISaveService saves;
