@@ -138,4 +138,20 @@ public class CastleFixturesTests
         Build(fixture);
         Assert.Equal(again, GameRandom.State);
     }
+
+    [Fact]
+    public void TheChestRowShowsEverySlotStateAndEverySkinWithPricesOnBothSidesOfTheGems()
+    {
+        using var loaded = new Loaded(ChestFixtures.EveryState());
+        Assert.Empty(loaded.Log);
+        var model = new ChestScreenModel(SaveLoadManager.instance!, new ManualClock(CastleFixtures.Moment));
+        var slots = Enumerable.Range(0, ChestScreenModel.SLOT_COUNT).ToList();
+        Assert.Equal([ChestScreenModel.State.Ready, ChestScreenModel.State.Waiting, ChestScreenModel.State.Waiting, ChestScreenModel.State.Waiting,
+            ChestScreenModel.State.Empty, ChestScreenModel.State.Locked, ChestScreenModel.State.Locked, ChestScreenModel.State.Locked], slots.Select(model.StateOf));
+        Assert.Equal([2, 0, 1, 3], slots.Take(4).Select(model.RarityOf));
+        Assert.Equal(["00:00:00", "00:12:25", "01:18:00", "11:15:00"], slots.Take(4).Select(model.CountdownOf));
+        Assert.Equal([true, true, false], slots.Skip(5).Select(model.CanUnlock));
+        var reward = ChestFixtures.PlatinumReward();
+        Assert.Equal((3, 4), (reward.rarity, reward.classTokenAmountDict.Count));
+    }
 }

@@ -28,6 +28,10 @@ public static class ScreenPages
             stage => BuildingMenuScreen.Open(stage, BuildingMenuFixtures.CappedCastle()), LabelAtTop: true),
         new("upgrade-popup", "Upgrading the warrior room with 1.2k coins: the 2.7k price red, yes grey",
             stage => BuildingMenuScreen.Open(stage, BuildingMenuFixtures.ShortOfCoins(), RoomType.WarriorRoom), LabelAtTop: true),
+        new("chests", "The chest screen over the busy castle: a chest ready, three waiting, an empty slot and three locked ones",
+            ChestScreenPages.Slots),
+        new("chest-reward", "What a platinum chest gave: coins, gems, reroll tokens and the tokens of four classes",
+            ChestScreenPages.Reward),
     ];
 
     /// <summary>The page of that name, or null.</summary>

@@ -79,7 +79,10 @@ public static class BaseSceneBuilder
         _ = map;
         var hint = ui.Add(new Label("devHint", "F2: build bar", 24) { Colour = Colour.FromHex("#2F3557").WithAlpha(0.7f), HorizontalAlign = Spirehold.Engine.Text.HorizontalAlign.Right });
         hint.Place(new Vector2(1f, 0f), new Vector2(-24, 222), new Vector2(300, 30), new Vector2(1f, 0f));
-        ui.Add(new DevBuildBar(stage.Kit, manager, services));
+        // The developer's bar stands in front of the castle's own buttons (the build button would cover its end).
+        var dev = root.Add(new Canvas("DevCanvas") { SortingOrder = 12 });
+        root.Add(new CustomCanvasScaler(dev));
+        dev.Add(new DevBuildBar(stage.Kit, manager, services));
 
         var currency = root.Add(new Canvas("CurrencyCanvas") { SortingOrder = 11 });
         root.Add(new CustomCanvasScaler(currency));

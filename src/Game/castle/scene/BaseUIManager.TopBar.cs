@@ -29,7 +29,7 @@ public sealed partial class BaseUIManager
     public InfoButton chestInfo => TopBarView.chestInfo;
     public RectNode gemRewardObject => TopBarView.gemRewardObject;
 
-    /// <summary>The chest counter was tapped: the chest screen opens or closes.</summary>
+    /// <summary>The chest counter was tapped (the chest screen opens or closes with it).</summary>
     public event Action? ChestScreenRequested;
 
     /// <summary>The heroes screen opens or closes in the mode given (-1 closes it). Its button shows while something handles this.</summary>
@@ -95,5 +95,4 @@ public sealed partial class BaseUIManager
         if (!services.Hooks.InputBlocked()) heroesScreenRequested?.Invoke(-1);
     }
 
-    public void ToggleChestUI() => ChestScreenRequested?.Invoke();
 }

@@ -9,9 +9,9 @@ namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// A developer bar along the bottom of the castle, toggled with F2 (F5 restarts the game): build any room at
-/// its price (locked ones too), swap or merge with its own confirm button, sell the room held last, and top
-/// up coins and gems. Its buttons carry plain names so scripts can press them, apart from the names of the
-/// castle's own buttons (its confirm button is "devConfirmButton").
+/// its price (locked ones too), swap or merge with its own confirm button, sell the room held last, top up
+/// coins and gems, and gain a chest. Its buttons carry plain names so scripts can press them, apart from the
+/// names of the castle's own buttons (its confirm button is "devConfirmButton").
 /// </summary>
 public sealed class DevBuildBar : RectNode
 {
@@ -30,6 +30,7 @@ public sealed class DevBuildBar : RectNode
     public readonly Button confirmButton, sellButton, moveButton, mergeButton;
     private readonly Label status;
     private Room? heldRoom;
+    private int chestsGained;
     private readonly BaseManager manager;
     private readonly GameServices services;
 
@@ -49,6 +50,8 @@ public sealed class DevBuildBar : RectNode
                 new Vector2(0f, 1f), new Vector2(40 + i * 184, -24), new Vector2(176, 64), 24);
             b.Clicked += () => manager.BuildAtMenuPrice(type);
         }
+        UiParts.PillButton(bar, kit, "dev.gainChest", "+CHEST", Colour.FromHex("#C98A4B"), new Vector2(0f, 1f), new Vector2(40 + Offered.Length * 184, -24), new Vector2(176, 64), 24)
+            .Clicked += () => DevChests.Gain(services, chestsGained++);
         moveButton = UiParts.PillButton(bar, kit, "modeMove", "SWAP", Colour.FromHex("#4C9BFF"), new Vector2(0f, 0f), new Vector2(40, 24), new Vector2(176, 64), 26);
         moveButton.Clicked += () => manager.SetInputMode(InputMode.Move);
         mergeButton = UiParts.PillButton(bar, kit, "modeMerge", "MERGE", Colour.FromHex("#B065FF"), new Vector2(0f, 0f), new Vector2(224, 24), new Vector2(176, 64), 26);
