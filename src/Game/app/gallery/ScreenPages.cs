@@ -16,6 +16,10 @@ public static class ScreenPages
             stage => CastleScreen.Open(stage, CastleFixtures.NewPlayer())),
         new("castle-tall", "Twenty floors of rooms, seen from the foot of the castle",
             stage => CastleScreen.Open(stage, CastleFixtures.TallCastle())),
+        new("zoom-hero-room", "The busy castle's level-26 warrior room shown large: its next hero's time, pause, finish for gems, sell",
+            stage => ZoomedRoomPage.Open(stage, CastleFixtures.BusyCastle(), CastleFixtures.BUSY_HERO_ROOM_SPOT)),
+        new("zoom-coin-generator", "The busy castle's coin generator shown large: coins over capacity, claim, raise for 1000 gems",
+            stage => ZoomedRoomPage.Open(stage, CastleFixtures.BusyCastle(), CastleFixtures.BUSY_COIN_GENERATOR_SPOT)),
     ];
 
     /// <summary>The page of that name, or null.</summary>
