@@ -27,6 +27,7 @@ public sealed partial class ZoomedRoomUI : Node
     public ZoomedRoomPanel zoomedCanvasGroup => panel;
 
     public Image card = null!, roomPicture = null!;
+    private Image cardShadow = null!;
     public Label zoomedRoomNameText = null!, zoomedRoomLevelText = null!, zoomedRoomDescriptionText = null!, roomSellPriceText = null!,
         completeGemPrice = null!, heroRoomTimeText = null!, heroRoomStatusText = null!, heroRoomStoppedText = null!,
         resourceAmountText = null!, infoText = null!;
@@ -34,6 +35,8 @@ public sealed partial class ZoomedRoomUI : Node
     public Button closeButton = null!, completeButton = null!, sellButton = null!, claimButton = null!, miningUpgradeButton = null!, pauseResumeButton = null!;
     public Image miningUpgradeMaxedButton = null!;
     private ZoomIcon pauseIcon = null!;
+    private Image? coinIcon;
+    public Image heroRoomStatusPill = null!;
     public RectNode heroRoomProgress = null!, resourceFill = null!;
 
     /// <summary>The production panels: 0 hero rooms, 1 the coin generator, 2 what any other room gives.</summary>
@@ -90,6 +93,9 @@ public sealed partial class ZoomedRoomUI : Node
             ZoomedRoomVariant.CoinGenerator => 1,
             _ => 2,
         }].SetActive(true);
+        heroRoomStatusPill.SetActive(variant == ZoomedRoomVariant.HeroRoom);
+        card.SizeDelta = model.CanSell ? CardSize : ShortCardSize;
+        cardShadow.SizeDelta = card.SizeDelta + ShadowMargin;
         Refresh();
         if (!Shown && Stage is { } stage) stage.Overlays.Push(panel);
         if (willPause)
@@ -212,6 +218,7 @@ public sealed partial class ZoomedRoomUI : Node
                 break;
             case ZoomedRoomVariant.CoinGenerator:
                 resourceAmountText.Text = m.CoinsText;
+                CentreCoinRow();
                 SetBar(resourceFill, m.Fill);
                 claimButton.Interactable = m.CanClaim;
                 miningUpgradeButton.SetActive(!m.Maxed);
