@@ -26,16 +26,19 @@ public sealed partial class ZoomedRoomUI
 
     private static readonly Vector2 ShadowMargin = new(90, 90);
 
+    /// <summary>A little above the middle: the room's name reads first, and the foot of the screen stays free.</summary>
+    private const float CardLift = 26;
+
     private static readonly Vector2 TopLeft = new(0, 1), Top = new(0.5f, 1), Bottom = new(0.5f, 0), Middle = new(0.5f, 0.5f);
 
     private void Build()
     {
         var content = panel.Content;
         var shadow = content.Add(new Image("zoomCardShadow", kit[UiKit.Shadow]) { Colour = new Colour(0, 0, 0, 0.5f), RaycastTarget = false });
-        shadow.Place(Middle, new Vector2(10, -16), CardSize + ShadowMargin);
+        shadow.Place(Middle, new Vector2(10, CardLift - 16), CardSize + ShadowMargin);
         cardShadow = shadow;
         card = content.Add(new Image("zoomCard", kit[UiKit.Panel]) { Colour = Card, BorderScale = 0.6f });
-        card.Place(Middle, Vector2.Zero, CardSize);
+        card.Place(Middle, new Vector2(0, CardLift), CardSize);
         var border = card.Add(new Image("zoomCardBorder", kit[UiKit.PanelOutline]) { Colour = CardBorder, BorderScale = 0.6f, RaycastTarget = false });
         border.Stretch();
 
