@@ -237,4 +237,21 @@ public class ZoomedRoomModelTests
         Assert.Equal(coins, z.Player.coin);
         Assert.Equal(!sold && z.Model.Variant != ZoomedRoomVariant.CoinGenerator, z.Model.CanSell);
     }
+    [Theory]
+    [InlineData(InputMode.Move)]
+    [InlineData(InputMode.Merge)]
+    public void TheViewHoldsItsRoomAndGoesBackToTheModeBeforeEvenWhenOpenedTwice(InputMode before)
+    {
+        using var f = new EditingFixture("W1 W1 W1 .");
+        f.Editing.SetMode(before);
+        f.Editing.EnterManageMode(1);
+        f.Editing.EnterManageMode(2);
+        Assert.Equal(InputMode.Manage, f.Editing.Mode);
+        Assert.Equal([2], f.Editing.Chosen);
+        f.Editing.LeaveManageMode();
+        Assert.Equal(before, f.Editing.Mode);
+        // a second leave stays where it is
+        f.Editing.LeaveManageMode();
+        Assert.Equal(before, f.Editing.Mode);
+    }
 }

@@ -4,7 +4,7 @@ namespace Spirehold.Game.Castle.Scene;
 
 /// <summary>
 /// The numbers of the flight onto a room shown large and back: how close the camera comes, where it
-/// looks, how long each part takes and how strongly the panel blurs the castle behind it.
+/// looks, how long each move takes and how strongly the panel blurs the castle behind it.
 /// </summary>
 public static class ZoomFraming
 {
