@@ -146,6 +146,14 @@ public sealed partial class CastleEditing
         }
     }
 
+    /// <summary>The large room view opens on a spot: manage mode, with that spot as the one chosen.</summary>
+    public void EnterManageMode(int spot)
+    {
+        // a second view over the first must not make manage mode the one to go back to
+        if (Mode != InputMode.Manage) SetMode(InputMode.Manage);
+        if (RecordAt(spot) != null) chosen = [spot];
+    }
+
     /// <summary>Leaving the large room view goes back to the mode before it.</summary>
     public void LeaveManageMode()
     {

@@ -74,6 +74,20 @@ public class CastleFixturesTests
         Assert.True(training.GetHeroInTraining() is { isTraining: true }, "a hero trains in the training room");
     }
 
+    [Fact]
+    public void TheZoomedRoomPagesSpotsHoldARunningHeroRoomAndTheCoinGenerator()
+    {
+        using var loaded = new Loaded(CastleFixtures.BusyCastle());
+        var rooms = loaded.Player.baseData.rooms;
+        var hero = rooms[CastleFixtures.BUSY_HERO_ROOM_SPOT];
+        Assert.Equal(ActivationType.Hero, hero.activationType);
+        Assert.False(hero.isStopped);
+        Assert.True(hero.level >= 25, "a hero room of the gold tier");
+        var generator = rooms[CastleFixtures.BUSY_COIN_GENERATOR_SPOT];
+        Assert.Equal(RoomType.CoinGenerator, generator.roomType);
+        Assert.True(generator.level < 10, "a generator that can still be raised");
+    }
+
     [Theory]
     [InlineData(false, CastleFixtures.BUSY_HEROES)]
     [InlineData(true, CastleFixtures.BUSY_CAPACITY)]

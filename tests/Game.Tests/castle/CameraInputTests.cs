@@ -49,8 +49,9 @@ public sealed class CameraInputTests : IDisposable
         s.Touch(s.ScreenOf(room), heldFrames: 60);
         Assert.Equal([HapticImpact.Light, HapticImpact.Medium, HapticImpact.Heavy], haptics.Played);
         Assert.Equal([room], asked);
-        // letting go after the hold is not also a tap
-        Assert.Empty(s.Manager.clickedRooms);
+        // letting go after the hold is not also a tap: the large view holds the room as its one choice
+        Assert.Equal(InputMode.Manage, s.Manager.currentInputMode);
+        Assert.Equal([room], s.Manager.clickedRooms);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Spirehold.Game.Tests.Castle;
 /// <summary>
 /// The editing model on a player record laid out from a short text, without a stage. One token per
 /// spot: "." empty, "#" locked, a letter and a level for a room (W warrior, A archer, L living quarters,
-/// T training room, C constructor): "W1 W1 . #". Saves the model asks for are counted by <see cref="Saves"/>;
+/// T training room, C constructor, G coin generator, S coin storage): "W1 W1 . #". Saves the model asks for are counted by <see cref="Saves"/>;
 /// the records' own saves go to the running save manager behind it.
 /// </summary>
 public sealed class EditingFixture : IDisposable
@@ -66,6 +66,8 @@ public sealed class EditingFixture : IDisposable
             'L' => RoomType.LivingQuarters,
             'T' => RoomType.TrainingRoom,
             'C' => RoomType.ConstructorRoom,
+            'G' => RoomType.CoinGenerator,
+            'S' => RoomType.CoinStorage,
             _ => throw new ArgumentException($"No room is written \"{token}\"."),
         };
         return new RoomData { id = ++player.lastRoomId, roomType = type, level = int.Parse(token[1..]), heroInTrainingIndex = -1 };
@@ -79,6 +81,8 @@ public sealed class EditingFixture : IDisposable
         RoomType.LivingQuarters => "L" + r.level,
         RoomType.TrainingRoom => "T" + r.level,
         RoomType.ConstructorRoom => "C" + r.level,
+        RoomType.CoinGenerator => "G" + r.level,
+        RoomType.CoinStorage => "S" + r.level,
         _ => "?" + r.level,
     };
 

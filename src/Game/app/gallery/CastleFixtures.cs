@@ -25,6 +25,9 @@ public static class CastleFixtures
     /// <summary>Heroes of the busy castle when its roster is not full.</summary>
     public const int BUSY_HEROES = 9;
 
+    /// <summary>Spots of the busy castle the zoomed room pages show: the level-26 warrior room a twentieth into its cycle, and the coin generator.</summary>
+    public const int BUSY_HERO_ROOM_SPOT = 11, BUSY_COIN_GENERATOR_SPOT = 3;
+
     /// <summary>
     /// One spot of a busy floor: a room of a type and level whose cycle has run this share of its time
     /// (hero rooms), or an empty spot (<see cref="RoomType.None"/>). Locked spots come from the floor rules.

@@ -32,6 +32,10 @@ public static class ScreenPages
             ChestScreenPages.Slots),
         new("chest-reward", "What a platinum chest gave: coins, gems, reroll tokens and the tokens of four classes",
             ChestScreenPages.Reward),
+        new("zoom-hero-room", "The busy castle's level-26 warrior room shown large: its next hero's time, pause, finish for gems, sell",
+            stage => ZoomedRoomPage.Open(stage, CastleFixtures.BusyCastle(), CastleFixtures.BUSY_HERO_ROOM_SPOT)),
+        new("zoom-coin-generator", "The busy castle's coin generator shown large: coins over capacity, claim, raise for 1000 gems",
+            stage => ZoomedRoomPage.Open(stage, CastleFixtures.BusyCastle(), CastleFixtures.BUSY_COIN_GENERATOR_SPOT)),
     ];
 
     /// <summary>The page of that name, or null.</summary>

@@ -197,16 +197,7 @@ public sealed partial class BaseManager : Node
         if (r.IsReal && r.spot is { } spot && spot.room == r) editing.Sell(spot.id);
     }
 
-    // ---- the large view -------------------------------------------------------------------------
-
-    /// <summary>A long press on a real room: the large view opens (its screen listens to <see cref="ZoomRequested"/>).</summary>
-    public void ZoomOnRoom(Room room) => ZoomRequested?.Invoke(room);
-
-    public void ExitZoomMode()
-    {
-        inZoomSequence = false;
-        editing.LeaveManageMode();
-    }
+    // the large view (ZoomOnRoom, UnZoom) is in BaseManager.Zoom.cs
 
     private static string Describe(Room r) => r.IsReal ? $"{r.GetRoomType()} {r.roomData.id} (level {r.GetLevel()})" : "an empty spot";
 }

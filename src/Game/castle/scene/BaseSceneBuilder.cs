@@ -88,6 +88,7 @@ public static class BaseSceneBuilder
         root.Add(new CustomCanvasScaler(currency));
         root.Add(new BaseUIManager(ui, currency, manager, services, stage.Kit));
         root.Add(new AdPresenter(services.Ads, stage.Kit));
+        manager.zoomedRoomUI = root.Add(new ZoomedRoomUI(manager, services, stage.Kit));
         root.Add(new CastleIntro(castle, castleBase, camera, ui, currency, services.Flow));
         build.Progress = 1f;
     }

@@ -161,6 +161,16 @@ public sealed partial class CameraMovementManager : Node
         Apply();
     }
 
+    /// <summary>Stops every move of its own (glide, zoom, fling, shake), so another can take the camera.</summary>
+    public void StopMoving()
+    {
+        cameraXTween?.Kill();
+        cameraYTween?.Kill();
+        cameraZoomTween?.Kill();
+        state.Velocity = Vector2.Zero;
+        StopShake();
+    }
+
     public void BuyModeActivated()
     {
         state.Velocity = Vector2.Zero;

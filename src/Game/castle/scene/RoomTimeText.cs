@@ -6,12 +6,7 @@ namespace Spirehold.Game.Castle.Scene;
 public static class RoomTimeText
 {
     /// <summary>Hours, minutes and seconds as "00h 14m 05s" (hours past 99 keep all their digits).</summary>
-    public static string Clock(TimeSpan span)
-    {
-        if (span < TimeSpan.Zero) span = TimeSpan.Zero;
-        long hours = (long)span.TotalHours;
-        return $"{hours:00}h {span.Minutes:00}m {span.Seconds:00}s";
-    }
+    public static string Clock(TimeSpan span) => RoomClock.Format(span);
 
     /// <summary>A coin generator's content over its capacity, both in the short number form.</summary>
     public static string Coins(double amount, double cap) =>
