@@ -12,7 +12,7 @@ public sealed class BalanceReportTests
 
     public static string ShippedLevelsFile => Path.Combine(ShippedLevelsTests.ProjectResourcesFolder, LevelTxtToJson.LEVEL_INFO_FILE);
 
-    /// <summary>One, three and four heroes placed, and the last level.</summary>
+    /// <summary>Small and full formations, up to the last level.</summary>
     private static readonly int[] Levels = [0, 30, 48, 120, 199];
 
     private const int SEEDS = 6;
