@@ -60,11 +60,12 @@ public static class BalanceReport
         return new Battle(result == 1, sim.currentStep, survivors);
     }
 
-    /// <summary>Every level of <paramref name="levelIds"/> played <paramref name="seeds"/> times, on all cores.</summary>
-    public static LevelBalance[] Run(LevelJson levels, IReadOnlyList<int> levelIds, int seeds, int reportSeed, Action? battleDone = null)
+    /// <summary>Every level of <paramref name="levelIds"/> played <paramref name="seeds"/> times, on all
+    /// cores unless <paramref name="maxWorkers"/> (1 or more) caps the threads; the result is the same on any.</summary>
+    public static LevelBalance[] Run(LevelJson levels, IReadOnlyList<int> levelIds, int seeds, int reportSeed, Action? battleDone = null, int maxWorkers = -1)
     {
         var battles = new Battle[levelIds.Count * seeds];
-        Parallel.For(0, battles.Length, i =>
+        Parallel.For(0, battles.Length, new ParallelOptions { MaxDegreeOfParallelism = maxWorkers }, i =>
         {
             battles[i] = Play(levels, levelIds[i / seeds], i % seeds, reportSeed);
             battleDone?.Invoke();

@@ -39,6 +39,8 @@ public static class BalanceReportCommand
                 LevelJson defs = LevelJson.Parse(File.ReadAllText(path));
                 var (first, last) = parse.GetValue(levels) is { } text ? ParseRange(text, "--levels", 1, defs.Count) : (1, defs.Count);
                 int[] ids = Enumerable.Range(first - 1, last - first + 1).ToArray();
+                // before the long run: a folder that cannot be made is known at once
+                string folder = OutputFolder(parse.GetValue(outDir)!);
 
                 var clock = Stopwatch.StartNew();
                 LevelBalance[] rows = [];
@@ -57,8 +59,6 @@ public static class BalanceReportCommand
                         task.Value = task.MaxValue;
                     });
 
-                string folder = Path.GetFullPath(parse.GetValue(outDir)!);
-                Directory.CreateDirectory(folder);
                 AtomicFile.WriteAllText(Path.Combine(folder, "balance.md"), BalanceReport.Markdown(rows, low / 100.0, high / 100.0, n, parse.GetValue(seed)));
                 AtomicFile.WriteAllText(Path.Combine(folder, "balance.csv"), BalanceReport.Csv(rows));
                 string png = Path.Combine(folder, "balance.png");
@@ -82,6 +82,22 @@ public static class BalanceReportCommand
             }
         });
         return command;
+    }
+
+    /// <summary>The full path of the output folder, made (with its parents) when missing.</summary>
+    private static string OutputFolder(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new LevelContentException("--out must name a folder.");
+        try
+        {
+            string folder = Path.GetFullPath(path);
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new IOException($"The output folder {path} cannot be made: {e.Message}", e);
+        }
     }
 
     /// <summary>"A-B" or "A", both within [min, max].</summary>

@@ -134,6 +134,66 @@ public class CommandLineTests
         Assert.Contains("Usage:", output.ToString());
     }
 
+    public static TheoryData<string[], GameOptions> SceneCommandLines => new()
+    {
+        { ["--bench-scene"], new GameOptions { BenchScene = true } },
+        { ["--level-editor"], new GameOptions { LevelEditor = true } },
+        { ["--bench-scene", "--screenshot", "b.png", "--frames", "60", "--window-size", "1920x1080"], new GameOptions { BenchScene = true, ScreenshotPath = "b.png", Frames = 60, WindowSize = (1920, 1080) } },
+        { ["--headless", "--level-editor", "--frames", "5", "--data-dir", "unused"], new GameOptions { Headless = true, LevelEditor = true, Frames = 5, DataDir = "unused" } },
+        { ["--level-editor", "--headless", "--script", "edit.script"], new GameOptions { Headless = true, LevelEditor = true, ScriptPath = Path.GetFullPath("edit.script") } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SceneCommandLines))]
+    public void TheDeveloperScenesAreReadIntoTheGameOptions(string[] args, GameOptions expected)
+    {
+        GameOptions? seen = null;
+        int code = GameCommandLine.Run(args, TextWriter.Null, TextWriter.Null, options =>
+        {
+            seen = options;
+            return 0;
+        });
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal(expected, seen);
+    }
+
+    [Theory]
+    [InlineData("--bench-scene and --level-editor open one scene each: choose one.", "--bench-scene", "--level-editor")]
+    [InlineData("--bench-scene and --level-editor open one scene each: choose one.", "--level-editor", "--headless", "--bench-scene")]
+    [InlineData("--bench-scene does not go with --gallery.", "--bench-scene", "--gallery")]
+    [InlineData("--bench-scene does not go with --gallery.", "--gallery", "art", "--bench-scene")]
+    [InlineData("--level-editor does not go with --gallery.", "--level-editor", "--gallery", "screens")]
+    [InlineData("--bench goes with --gallery art", "--bench-scene", "--bench")]
+    [InlineData("--shots goes with --gallery art or --gallery screens", "--level-editor", "--shots", "pages")]
+    public void ADeveloperSceneWithAnOptionItDoesNotTakeIsRefusedWithTheUsage(string message, params string[] args)
+    {
+        bool ran = false;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = GameCommandLine.Run(args, output, error, _ =>
+        {
+            ran = true;
+            return 0;
+        });
+        Assert.Equal(ExitCodes.Usage, code);
+        Assert.False(ran);
+        Assert.Contains(message, error.ToString());
+        Assert.Contains("Usage:", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("--bench-scene")]
+    [InlineData("--level-editor")]
+    public void ADeveloperSceneRunsWithoutADataDirectoryAndKeepsNoSave(string scene)
+    {
+        using var data = new TempDataDir();
+        string dir = Path.Combine(data.Path, "never");
+        var (code, _, error) = Run("--data-dir", dir, scene, "--headless", "--frames", "3");
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.DoesNotContain("rror", error);
+        Assert.False(Directory.Exists(dir));
+    }
+
     [Fact]
     public void HelpShowsTheGalleryWithItsPages()
     {
