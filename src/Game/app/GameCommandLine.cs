@@ -108,6 +108,28 @@ public static class GameCommandLine
         return null;
     }
 
+    private static readonly object optionValidatorsLock = new();
+    private static bool optionValidatorsAdded;
+
+    // The options are shared by every command line built in the process (tests build many, side by side),
+    // so their own checks are added once, not once per build.
+    private static void AddOptionValidatorsOnce()
+    {
+        lock (optionValidatorsLock)
+        {
+            if (optionValidatorsAdded) return;
+            Frames.Validators.Add(r =>
+            {
+                if (r.GetValueOrDefault<int>() < 1) r.AddError("--frames must be a whole number of 1 or more.");
+            });
+            WindowSize.Validators.Add(r =>
+            {
+                if (ParseWindowSize(r.GetValueOrDefault<string?>()) is null) r.AddError("--window-size must look like 1920x1080 (from 320x180 to 7680x4320).");
+            });
+            optionValidatorsAdded = true;
+        }
+    }
+
     public static RootCommand Build(Func<GameOptions, int> runGame)
     {
         var root = new RootCommand("Spirehold: build a castle of rooms, raise heroes, and send them into turn-based hex battles.");
@@ -115,10 +137,7 @@ public static class GameCommandLine
         foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
         root.Options.Add(DataDir);
         root.Options.Add(Headless);
-        Frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() < 1) r.AddError("--frames must be a whole number of 1 or more.");
-        });
+        AddOptionValidatorsOnce();
         root.Options.Add(Script);
         root.Options.Add(Screenshot);
         root.Options.Add(Frames);
@@ -141,10 +160,6 @@ public static class GameCommandLine
             if (kind != GalleryKind.Screens) r.AddError("--shots goes with --gallery art or --gallery screens.");
             // pictures need pixels, which only the window has
             else if (r.GetResult(Headless) is not null) r.AddError("--shots needs the window: leave out --headless.");
-        });
-        WindowSize.Validators.Add(r =>
-        {
-            if (ParseWindowSize(r.GetValueOrDefault<string?>()) is null) r.AddError("--window-size must look like 1920x1080 (from 320x180 to 7680x4320).");
         });
         root.Options.Add(WindowSize);
         root.Options.Add(BenchScene);
