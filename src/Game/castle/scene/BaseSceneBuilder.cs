@@ -8,6 +8,7 @@ using Spirehold.Game.App;
 using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Art;
 using Spirehold.Game.Castle.Art;
+using Spirehold.Game.Heroes.View;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Castle.Scene;
@@ -84,6 +85,8 @@ public static class BaseSceneBuilder
         root.Add(new CustomCanvasScaler(currency));
         currency.Add(new CurrencyBar(stage.Kit, services.Saves));
         root.Add(new BaseUIManager(ui, currency, manager, services, stage.Kit));
+        // the hero roster: an overlay shown through HeroesUIManager.ToggleHeroesUI
+        root.Add(new HeroesUIManager(services, stage.Kit));
         root.Add(new CastleIntro(castle, castleBase, camera, ui, currency, services.Flow));
         build.Progress = 1f;
     }
