@@ -20,7 +20,7 @@ public sealed partial class HeroesUIManager : Node
 
     /// <summary>How much an opened card grows, and where its top-left corner goes (from the screen's centre).</summary>
     public const float OPENED_SCALE = 1.6f;
-    public static readonly Vector2 SelectedPos = new(344, 364);
+    public static readonly Vector2 SelectedPos = new(300, 330);
     public const float SLIDE_SECONDS = 0.2f, DISSOLVE_SECONDS = 1f;
 
     public readonly HeroRoster model;
