@@ -22,16 +22,21 @@ public sealed class HeroesScreen : Overlay
     public readonly Image mainScreen;
     public readonly Label title, countText, chooseHint;
     public readonly ClassTokenBar tokenBar;
-    public readonly RectNode energyAndButtons, openedParent, poolParent;
+    public readonly RectNode frame, energyAndButtons, openedParent, poolParent;
     public readonly EnergyBar energyBar;
     public readonly Button deleteCommons, deleteInactive, closeButton;
     public readonly ScrollView scrollView;
+
+    public static readonly Vector2 Reference = new(1920, 1080);
 
     public HeroesScreen(UiKit kit, ISaveService saves) : base("heroesScreen")
     {
         DimColour = new Colour(0.06f, 0.06f, 0.1f, 0.45f);
         background = Content.Add(new TapArea("heroesBackground"));
-        mainScreen = Content.Add(new Image("heroesMain", kit[UiKit.Panel]) { Colour = HeroArt.Panel.WithAlpha(0.94f), BorderScale = 0.6f });
+        // the screen is laid out on the reference canvas and shrunk to whatever canvas it is shown on
+        frame = Content.Add(new RectNode("heroesFrame"));
+        frame.Place(new Vector2(0.5f), Vector2.Zero, Reference);
+        mainScreen = frame.Add(new Image("heroesMain", kit[UiKit.Panel]) { Colour = HeroArt.Panel.WithAlpha(0.94f), BorderScale = 0.6f });
         mainScreen.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(PANEL_W, PANEL_H));
         var edge = mainScreen.Add(new Image("edge", kit[UiKit.PanelOutline]) { Colour = HeroArt.PanelBorder, BorderScale = 0.6f, RaycastTarget = false });
         edge.Stretch();
@@ -64,14 +69,25 @@ public sealed class HeroesScreen : Overlay
         well.Stretch();
         well.SetSiblingIndex(0);
 
-        closeButton = Content.Add(new Button("heroesClose", HeroArt.Sprite("mark:close") ?? kit[UiKit.Circle]));
+        closeButton = frame.Add(new Button("heroesClose", HeroArt.Sprite("mark:close") ?? kit[UiKit.Circle]));
         closeButton.Place(new Vector2(0.5f), new Vector2(PANEL_W / 2 - 8, PANEL_H / 2 - 8), new Vector2(76, 76));
 
-        openedParent = Content.Add(new RectNode("openedCardLayer"));
-        openedParent.Stretch();
-        alphas = openedParent.Add(new TapArea("cardDimmer") { Colour = new Colour(0.05f, 0.05f, 0.09f, 0.72f) });
+        alphas = Content.Add(new TapArea("cardDimmer") { Colour = new Colour(0.05f, 0.05f, 0.09f, 0.72f) });
         alphas.SetActive(false);
+        openedParent = Content.Add(new RectNode("openedCardLayer"));
+        openedParent.Place(new Vector2(0.5f), Vector2.Zero, Reference);
         poolParent = Content.Add(new RectNode("cardPool"));
         poolParent.SetActive(false);
     }
+
+    /// <summary>Shrinks the reference layout to fit a canvas narrower or shorter than 1920 x 1080 (a wide window scaled by its width).</summary>
+    public void Fit()
+    {
+        var size = Content.Rect.Size;
+        if (size.X <= 0 || size.Y <= 0) return;
+        float k = MathF.Min(1f, MathF.Min(size.X / Reference.X, size.Y / Reference.Y));
+        frame.LocalScale = openedParent.LocalScale = new Vector2(k);
+    }
+
+    protected override void OnUpdate(float dt) => Fit();
 }
