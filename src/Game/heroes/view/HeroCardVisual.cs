@@ -79,7 +79,7 @@ public sealed class HeroCardVisual : RectNode
         levelBadge.Box(12, 12, 66, 66);
         var ring = levelBadge.Add(new Image("ring", kit[UiKit.Ring]) { RaycastTarget = false, Colour = HeroArt.Ink });
         ring.Stretch();
-        levelText = Ui.Text(levelBadge, "levelText", "1", 34, Colour.White, outline: true);
+        levelText = Ui.Text(levelBadge, "levelText", "1", 34, Colour.White);
         levelText.Stretch(6);
         levelText.Wrap = false;
         levelText.FitToRect = true;
@@ -90,7 +90,7 @@ public sealed class HeroCardVisual : RectNode
         rarityBadge.Box(85, 222, 100, 45);
         namePlate = face.Add(new Image("namePlate", kit[UiKit.Pill]) { RaycastTarget = false, BorderScale = 0.45f });
         namePlate.Box(16, 268, 238, 46);
-        nameText = Ui.Text(namePlate, "nameText", "", 27, Colour.White, outline: true);
+        nameText = Ui.Text(namePlate, "nameText", "", 27, Colour.White);
         nameText.Stretch(8);
         nameText.Wrap = false;
         nameText.FitToRect = true;
@@ -104,7 +104,7 @@ public sealed class HeroCardVisual : RectNode
         }
         tokenIcon = face.Add(new Image("tokenIcon", kit[UiKit.Circle]) { RaycastTarget = false });
         tokenIcon.Box(182, 324, 38, 38);
-        tokenAmountText = Ui.Text(face, "tokenAmountText", "", 24, HeroArt.Gold, HorizontalAlign.Left, outline: true);
+        tokenAmountText = Ui.Text(face, "tokenAmountText", "", 24, HeroArt.Gold, HorizontalAlign.Left);
         tokenAmountText.Box(221, 324, 40, 38);
         tokenAmountText.Wrap = false;
         tokenAmountText.FitToRect = true;
@@ -189,7 +189,7 @@ public sealed class HeroCardVisual : RectNode
         if (HeroArt.Sprite("frame:" + HeroArt.RarityNames[i]) is { } f) frame.Sprite = f;
         else frame.Colour = colour;
         portrait.Colour = Colour.Lerp(HeroArt.Panel, colour, 0.28f);
-        levelBadge.Colour = colour.Darker(0.1f);
+        levelBadge.Colour = colour.Darker(0.35f);
         namePlate.Colour = Colour.Lerp(HeroArt.Panel, colour, 0.55f);
         if (HeroArt.Sprite("rarity:" + HeroArt.RarityNames[i]) is { } badge) rarityBadge.Sprite = badge;
         else rarityBadge.Colour = colour;

@@ -148,7 +148,8 @@ public sealed partial class HeroesUIManager : Node
             bool roster = model.Mode == RosterMode.Roster;
             screen.energyAndButtons.SetActive(roster);
             screen.chooseHint.SetActive(!roster);
-            screen.BlurStrength = roster ? 1f : 0f;
+            // a deeper dim instead of the blur: a full-screen blur costs more than the whole roster on software GL
+            screen.DimColour = new Spirehold.Engine.Drawing.Colour(0.06f, 0.06f, 0.1f, roster ? 0.62f : 0.45f);
             UpdateTokens();
             screen.energyBar.UpdateEnergies();
             stage.Overlays.Push(screen);
