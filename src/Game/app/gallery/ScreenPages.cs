@@ -36,6 +36,15 @@ public static class ScreenPages
             stage => ZoomedRoomPage.Open(stage, CastleFixtures.BusyCastle(), CastleFixtures.BUSY_HERO_ROOM_SPOT)),
         new("zoom-coin-generator", "The busy castle's coin generator shown large: coins over capacity, claim, raise for 1000 gems",
             stage => ZoomedRoomPage.Open(stage, CastleFixtures.BusyCastle(), CastleFixtures.BUSY_COIN_GENERATOR_SPOT)),
+        new("roster", "The hero roster over the castle: a dozen heroes of ten classes, training first, then active, then inactive",
+            stage => HeroesPage.Open(stage, HeroFixtures.Roster())),
+        new("roster-no-energy", "The roster with no energy left: the refill button on the energy bar",
+            stage => HeroesPage.Open(stage, HeroFixtures.RosterOutOfEnergy())),
+        .. Enum.GetValues<Battle.HeroRarity>().Select(r => new ScreenPage("hero-card-" + r.ToString().ToLowerInvariant(),
+            $"An opened {r.ToString().ToLowerInvariant()} card: statistics, skill, talents and its buttons",
+            stage => HeroesPage.Open(stage, HeroFixtures.Roster(), (roster, player) => HeroesPage.OpenCard(roster, player, r)))),
+        new("delete-check", "An opened rare card asking before its hero is deleted for class tokens",
+            stage => HeroesPage.Open(stage, HeroFixtures.Roster(), HeroesPage.OpenDeleteCheck)),
     ];
 
     /// <summary>The page of that name, or null.</summary>

@@ -5,10 +5,12 @@ using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.UI;
 using Spirehold.Game.Ads.Scene;
+using Spirehold.Game.Ads;
 using Spirehold.Game.App;
 using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Art;
 using Spirehold.Game.Castle.Art;
+using Spirehold.Game.Heroes.View;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Castle.Scene;
@@ -86,9 +88,13 @@ public static class BaseSceneBuilder
 
         var currency = root.Add(new Canvas("CurrencyCanvas") { SortingOrder = 11 });
         root.Add(new CustomCanvasScaler(currency));
-        root.Add(new BaseUIManager(ui, currency, manager, services, stage.Kit));
+        var screens = root.Add(new BaseUIManager(ui, currency, manager, services, stage.Kit));
         root.Add(new AdPresenter(services.Ads, stage.Kit));
         manager.zoomedRoomUI = root.Add(new ZoomedRoomUI(manager, services, stage.Kit));
+        // the hero roster: an overlay shown through HeroesUIManager.ToggleHeroesUI
+        var heroes = root.Add(new HeroesUIManager(services, stage.Kit));
+        screens.HeroesScreenRequested += heroes.ToggleHeroesUI;
+        heroes.EnergyRefillRequested += grant => RewardedGrant.Show(services.Ads, AdType.Energy, grant);
         root.Add(new CastleIntro(castle, castleBase, camera, ui, currency, services.Flow));
         build.Progress = 1f;
     }
