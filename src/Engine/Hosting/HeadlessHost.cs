@@ -12,6 +12,19 @@ public static class HeadlessHost
     public static int Run(HostOptions options, Action<Stage> setup)
     {
         var stage = CreateStage(options.Width, options.Height);
+        try
+        {
+            return Loop(options, stage, setup);
+        }
+        catch (Exception e) when (options.OnCrash is { } crash)
+        {
+            options.Errors.WriteLine(crash(e));
+            return ExitCodes.Crashed;
+        }
+    }
+
+    private static int Loop(HostOptions options, Stage stage, Action<Stage> setup)
+    {
         setup(stage);
         var loop = new GameLoop(options, stage);
         if (!loop.Prepare()) return ExitCodes.BadInput;

@@ -29,6 +29,11 @@ public sealed class HostOptions
     /// <summary>Moves the game's wall clock on, for the script step "clock".</summary>
     public Action<TimeSpan>? AdvanceWallClock { get; set; }
 
+    /// <summary>Called with an exception that escaped a frame (or the setup); answers the short message
+    /// to show. The window shows it, the headless host writes it to <see cref="Errors"/>, and the run ends
+    /// with <see cref="ExitCodes.Crashed"/>. Unset, the exception goes on up to the caller.</summary>
+    public Func<Exception, string>? OnCrash { get; set; }
+
     public TextWriter Output { get; set; } = Console.Out;
     public TextWriter Errors { get; set; } = Console.Error;
 }
@@ -36,5 +41,5 @@ public sealed class HostOptions
 /// <summary>Exit codes of a run.</summary>
 public static class ExitCodes
 {
-    public const int Ok = 0, CheckFailed = 1, BadInput = 2, NoDisplay = 3;
+    public const int Ok = 0, CheckFailed = 1, BadInput = 2, NoDisplay = 3, Crashed = 4;
 }

@@ -100,6 +100,11 @@ public static class WindowHost
             }
             return loop.ExitCode;
         }
+        catch (Exception e) when (options.OnCrash is { } crash)
+        {
+            CrashNotice.Show(crash(e), options);
+            return ExitCodes.Crashed;
+        }
         finally
         {
             Close(stage);

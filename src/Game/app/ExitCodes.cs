@@ -19,6 +19,8 @@ public static class ExitCodes
     public const int ScriptFailed = 6;
     /// <summary>`save export` found no save that the game could load.</summary>
     public const int NoSave = 7;
+    /// <summary>An unhandled error stopped the game; a report folder was written into crash-reports/.</summary>
+    public const int Crashed = 8;
 
     /// <summary>The game's code for what a host run returned, so every run mode reports the same codes.</summary>
     public static int FromHost(int hostCode) => hostCode switch
@@ -27,6 +29,7 @@ public static class ExitCodes
         Engine.Hosting.ExitCodes.CheckFailed => ScriptFailed,
         Engine.Hosting.ExitCodes.BadInput => BadInput,
         Engine.Hosting.ExitCodes.NoDisplay => NoDisplay,
+        Engine.Hosting.ExitCodes.Crashed => Crashed,
         _ => hostCode,
     };
 }

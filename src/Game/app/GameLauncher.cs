@@ -11,7 +11,8 @@ namespace Spirehold.Game.App;
 /// <summary>Runs the game with its options: opens the data directory, then the host with the game's scenes.</summary>
 public static class GameLauncher
 {
-    public static int Run(GameOptions options, TextWriter output, TextWriter error)
+    /// <param name="environment">Reads an environment variable (the process's own unless a test hands another).</param>
+    public static int Run(GameOptions options, TextWriter output, TextWriter error, Func<string, string?>? environment = null)
     {
         // The art gallery draws the game's art and nothing else: it needs no data directory.
         if (options.Gallery == GalleryKind.Art) return Art.ArtGallery.Run(options, output, error);
@@ -37,23 +38,43 @@ public static class GameLauncher
         }
 
         using (session)
+        using (var crashes = new Crash.CrashLogManager(session.DataDirectory, session.LogFile, error, Environment.Exit))
         {
-            if (options.Gallery == GalleryKind.Engine) return EngineRun.Run(options, output, error);
-            // Without a window the game's wall clock follows the frames, so a scripted run is the same on
-            // every machine however fast it goes; the script's clock steps move it on.
-            FrameWallClock? frameClock = options.Headless ? new FrameWallClock(GameClock.Now) : null;
-            using var clockScope = frameClock is null ? null : GameClock.Use(frameClock);
-            var host = options.ToHostOptions(output, error);
-            host.AdvanceWallClock = frameClock is null ? span => GameClock.Local.Move(span) : frameClock.Move;
-            Engine.Scene.Stage? running = null;
-            int code = WindowHost.RunOn(host, stage =>
+            crashes.Install();
+            try
             {
-                running = stage;
-                frameClock?.Follow(stage.Clock);
-                GameScenes.Start(stage);
-            });
-            if (running is not null) GameScenes.TearDown(running);
-            return ExitCodes.FromHost(code);
+                return RunGame(options, output, error, crashes, Crash.ForcedCrashKey.Enabled(environment));
+            }
+            catch (Exception e)
+            {
+                // an error outside the frames (the start or the end of the run) is reported the same way;
+                // one after a frame's error (tearing a broken scene down) belongs to the report already written
+                if (crashes.isSendingReport) Engine.Logging.DevLog.Line($"After the crash: {e.GetType().Name}: {e.Message}");
+                else error.WriteLine(crashes.HandleException(e));
+                return ExitCodes.Crashed;
+            }
         }
+    }
+
+    private static int RunGame(GameOptions options, TextWriter output, TextWriter error, Crash.CrashLogManager crashes, bool developer)
+    {
+        if (options.Gallery == GalleryKind.Engine) return EngineRun.Run(options, output, error);
+        // Without a window the game's wall clock follows the frames, so a scripted run is the same on
+        // every machine however fast it goes; the script's clock steps move it on.
+        FrameWallClock? frameClock = options.Headless ? new FrameWallClock(GameClock.Now) : null;
+        using var clockScope = frameClock is null ? null : GameClock.Use(frameClock);
+        var host = options.ToHostOptions(output, error);
+        host.AdvanceWallClock = frameClock is null ? span => GameClock.Local.Move(span) : frameClock.Move;
+        host.OnCrash = crashes.HandleException;
+        Engine.Scene.Stage? running = null;
+        int code = WindowHost.RunOn(host, stage =>
+        {
+            running = stage;
+            frameClock?.Follow(stage.Clock);
+            GameScenes.Start(stage);
+            if (developer) stage.DontDestroyOnLoad(stage.Root.Add(new Crash.ForcedCrashKey()));
+        });
+        if (running is not null) GameScenes.TearDown(running);
+        return ExitCodes.FromHost(code);
     }
 }

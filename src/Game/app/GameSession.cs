@@ -20,6 +20,9 @@ public sealed class GameSession : IDisposable
 
     public string DataDirectory { get; }
 
+    /// <summary>The run's log file (spirehold.log in the data directory).</summary>
+    public string LogFile => Path.Combine(DataDirectory, LogFileName);
+
     private GameSession(string dataDirectory) => DataDirectory = dataDirectory;
 
     /// <exception cref="DataDirectoryException">The directory cannot be used (or another copy holds it:

@@ -16,6 +16,8 @@ public static class ScreenPages
             stage => CastleScreen.Open(stage, CastleFixtures.BusyCastle(fullRoster: true))),
         new("castle-new", "A new player's castle: two empty floors, 500 coins and 100 gems",
             stage => CastleScreen.Open(stage, CastleFixtures.NewPlayer())),
+        new("castle-inhabitants", "The busy castle with all nine heroes active: they stroll and idle in the rooms and ride the elevator",
+            stage => CastleScreen.Open(stage, InhabitantFixtures.InhabitedCastle())),
         new("castle-tall", "Twenty floors of rooms, seen from the foot of the castle",
             stage => CastleScreen.Open(stage, CastleFixtures.TallCastle())),
         new("top-bar", "The top bar with everything it shows: tokens, the free gem offer, two chests with one ready to open",

@@ -247,7 +247,8 @@ public sealed class CastleDrawer
         var white = Colour.White.WithAlpha(alpha);
         int floors = elevator.castle.floorList.Count;
         float bottom = -CastleGeometry.ROOM_BELOW;
-        float top = floors * CastleGeometry.FLOOR_PITCH - CastleGeometry.FLOOR_BASE_BELOW - 0.2f;
+        // in the car's own units: the ropes end under the roof wherever the car is
+        float top = floors * CastleGeometry.FLOOR_PITCH - CastleGeometry.FLOOR_BASE_BELOW - 0.2f - elevator.LocalPosition.Y;
         // the ropes run from the car up to the roof and grow with the castle
         for (float y = bottom + 3.1f; y < top; y += 2f)
         {

@@ -65,6 +65,7 @@ public static class BaseSceneBuilder
         var castleBase = root.Add(new Base(castle, services.Saves));
         castle.castleBase = castleBase;
         var manager = root.Add(new BaseManager(castleBase, services));
+        root.Add(new Inhabitants.BaseMovementManager(castle, services));
         var camera = root.Add(new CameraMovementManager { hooks = services.Hooks });
         manager.camera = camera;
         camera.manager = manager;

@@ -129,6 +129,9 @@ public sealed class CastleVisuals : Node
         foreach (var line in elevatorLines) line.LocalScale = line.LocalScale with { Y = line.LocalScale.Y + 3 };
     }
 
+    /// <summary>The car goes to a height (its floor's level); the ropes above it shorten and lengthen with it.</summary>
+    public void MoveElevatorCar(float height) => elevator.LocalPosition = elevator.LocalPosition with { Y = height };
+
     /// <summary>The car sways a little on its ropes, for the life of the scene.</summary>
     public void ElevatorSwing()
     {

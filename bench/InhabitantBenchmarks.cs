@@ -1,0 +1,70 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Spirehold.Engine.Hosting;
+using Spirehold.Engine.Scene;
+using Spirehold.Engine.Services;
+using Spirehold.Engine.Storage;
+using Spirehold.Game.App;
+using Spirehold.Game.App.Scenes;
+using Spirehold.Game.Battle;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Castle.Scene.Inhabitants;
+using Spirehold.Game.Player;
+
+namespace Spirehold.Bench;
+
+/// <summary>
+/// One castle frame with 40 inhabitants walking, idling and riding on 10 floors of busy rooms, the
+/// record's update included, the camera at its widest zoom over the middle floors. The window variant
+/// needs a display (xvfb-run). Target on the window host: under 8 ms a frame.
+/// </summary>
+public class InhabitantFrameBenchmarks
+{
+    private Stage? stage;
+    private SaveLoadManager? save;
+
+    [Params(false, true)]
+    public bool Window { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var player = CastleFrameBenchmarks.BusyCastle(10);
+        for (int i = 0; i < 40; i++)
+            player.heroDatas.Add(new HeroData { heroType = (HeroType)(i % 10), name = $"hero{i}", id = i + 1, active = HeroData.ACTIVE });
+        player.lastHeroId = 40;
+        var store = new MemoryPreferenceStore();
+        store.SetString(SaveLoadManager.PLAYER_DATA_KEY, Spirehold.Engine.Json.RecordJson.Serialize(player));
+        save = new SaveLoadManager(store, ResourceText.From(Platform.Resources));
+        save.LoadPlayerData();
+        stage = Window
+            ? WindowHost.Open(new HostOptions { App = GameIdentity.App, TargetFps = 0 }, out var error) ?? throw new InvalidOperationException($"{error} The window benchmark needs a display (xvfb-run).")
+            : HeadlessHost.CreateStage();
+        GameScenes.Register(stage);
+        stage.Scenes.LoadNow(SceneLoader.BASE_SCENE);
+        CastleVisuals.instance!.Initialize();
+        while (!CastleVisuals.instance.initialized) stage.Frame(1 / 60f);
+        Base.instance!.Initialize();
+        while (!Base.instance.initialized) stage.Frame(1 / 60f);
+        var camera = CameraMovementManager.instance!;
+        camera.Size = camera.maxCameraSize;
+        camera.CameraPosition = new Vector2(0, 5 * CastleGeometry.FLOOR_PITCH);
+        // a minute on, so some are on their way and the car is busy
+        for (int i = 0; i < 3600; i++) Frame();
+        if (BaseMovementManager.instance!.crowd.Count != 40) throw new InvalidOperationException($"{BaseMovementManager.instance.crowd.Count} inhabitants, not 40.");
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        save!.playerData.Update();
+        stage!.Frame(1 / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        GameScenes.TearDown(stage!);
+        if (Window) WindowHost.Close(stage!);
+    }
+}
