@@ -66,6 +66,12 @@ public static class GameCommandLine
         HelpName = "DIR",
     };
 
+    public static readonly Option<string?> Page = new("--page")
+    {
+        Description = "With --gallery screens: open the page of this name first",
+        HelpName = "NAME",
+    };
+
     public static readonly Option<bool> Bench = new("--bench")
     {
         Description = "With --gallery art: draw fifty fighters with effects and print the mean frame time",
@@ -143,11 +149,18 @@ public static class GameCommandLine
         root.Options.Add(Frames);
         root.Options.Add(Gallery);
         root.Options.Add(Shots);
+        root.Options.Add(Page);
         root.Options.Add(Bench);
         root.Validators.Add(r =>
         {
             // read from the tokens: the value itself throws when the gallery's name was refused
             var kind = r.GetResult(Gallery) is { } gallery ? GalleryNamed(gallery.Tokens) : null;
+            if (r.GetResult(Page) is { } page)
+            {
+                if (kind != GalleryKind.Screens) r.AddError("--page goes with --gallery screens.");
+                else if (page.GetValueOrDefault<string?>() is { } name && App.Gallery.ScreenPages.Named(name) is null)
+                    r.AddError($"--page takes the name of a page of the screens gallery ({string.Join(", ", App.Gallery.ScreenPages.All.Select(p => p.Name))}), not \"{name}\".");
+            }
             if (kind == GalleryKind.Art)
             {
                 // the art gallery draws into a real window and plays no scripts
@@ -186,6 +199,7 @@ public static class GameCommandLine
         Frames = result.GetValue(Frames),
         Gallery = result.GetValue(Gallery),
         ShotsPath = result.GetValue(Shots),
+        GalleryPage = result.GetValue(Page),
         Bench = result.GetValue(Bench),
         WindowSize = ParseWindowSize(result.GetValue(WindowSize)),
         BenchScene = result.GetValue(BenchScene),

@@ -27,6 +27,9 @@ public sealed record GameOptions
     /// <summary>With the art or the screens gallery: a folder for a screenshot of every page (--shots).</summary>
     public string? ShotsPath { get; init; }
 
+    /// <summary>With the screens gallery: the page to open first (--page NAME); the first page when null.</summary>
+    public string? GalleryPage { get; init; }
+
     /// <summary>With the art gallery: the frame-time bench (--bench).</summary>
     public bool Bench { get; init; }
 

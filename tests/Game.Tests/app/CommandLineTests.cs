@@ -90,6 +90,7 @@ public class CommandLineTests
         { ["--headless", "--gallery", "--frames", "5"], new GameOptions { Headless = true, Gallery = GalleryKind.Engine, Frames = 5 } },
         { ["--gallery", "screens"], new GameOptions { Gallery = GalleryKind.Screens } },
         { ["--gallery", "screens", "--shots", "pages", "--window-size", "2560x1080"], new GameOptions { Gallery = GalleryKind.Screens, ShotsPath = "pages", WindowSize = (2560, 1080) } },
+        { ["--gallery", "screens", "--page", "chests"], new GameOptions { Gallery = GalleryKind.Screens, GalleryPage = "chests" } },
         { ["--headless", "--gallery", "screens", "--script", "turn.script"], new GameOptions { Headless = true, Gallery = GalleryKind.Screens, ScriptPath = Path.GetFullPath("turn.script") } },
     };
 
@@ -113,6 +114,9 @@ public class CommandLineTests
     [InlineData("--shots goes with --gallery art or --gallery screens", "--shots", "pages")]
     [InlineData("--shots goes with --gallery art or --gallery screens", "--gallery", "engine", "--shots", "pages")]
     [InlineData("--shots needs the window: leave out --headless", "--gallery", "screens", "--headless", "--shots", "pages")]
+    [InlineData("--page goes with --gallery screens", "--page", "chests")]
+    [InlineData("--page goes with --gallery screens", "--gallery", "art", "--page", "chests")]
+    [InlineData("--page takes the name of a page of the screens gallery", "--gallery", "screens", "--page", "nowhere")]
     [InlineData("--bench goes with --gallery art", "--gallery", "screens", "--bench")]
     [InlineData("--bench goes with --gallery art", "--gallery", "--bench")]
     [InlineData("--gallery art does not take --headless", "--gallery", "art", "--headless")]

@@ -23,7 +23,7 @@ public class ChestWalkthroughTests
     {
         using var data = new TempDataDir();
         var error = new StringWriter();
-        int code = GameCommandLine.Run(["--data-dir", Path.Combine(data.Path, "never"), "--headless", "--gallery", "screens", "--script", Script("chests.script")],
+        int code = GameCommandLine.Run(["--data-dir", Path.Combine(data.Path, "never"), "--headless", "--gallery", "screens", "--page", "chests", "--script", Script("chests.script")],
             TextWriter.Null, error, options => GameLauncher.Run(options, TextWriter.Null, error));
         Assert.True(code == ExitCodes.Success, error.ToString());
         Assert.Null(SaveLoadManager.instance);

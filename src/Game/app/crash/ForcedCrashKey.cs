@@ -4,18 +4,18 @@ using Spirehold.Engine.Scene;
 namespace Spirehold.Game.App.Crash;
 
 /// <summary>
-/// For developers only: with SPIREHOLD_DEVELOPER=1 in the environment, E raises an error inside a frame
+/// For developers only: with the developer switch on (SPIREHOLD_DEV=1), E raises an error inside a frame
 /// so the report path can be tried. Without it the node is never added, so a player's E does nothing;
 /// and a text field with the keyboard keeps its E.
 /// </summary>
 public sealed class ForcedCrashKey() : Node("ForcedCrashKey")
 {
-    public const string Variable = "SPIREHOLD_DEVELOPER";
+    public const string Variable = DeveloperMode.VARIABLE;
     public const string Message = "Forced exception from editor.";
 
     /// <summary>Whether this process was started in developer mode.</summary>
     public static bool Enabled(Func<string, string?>? environment = null) =>
-        (environment ?? Environment.GetEnvironmentVariable)(Variable) == "1";
+        DeveloperMode.FromEnvironment(environment).Enabled;
 
     protected override void OnUpdate(float dt)
     {

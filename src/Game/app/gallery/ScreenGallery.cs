@@ -20,11 +20,12 @@ public sealed class ScreenGallery : Node
         this.pages = pages;
     }
 
-    /// <summary>Puts a gallery on a stage and opens its first page.</summary>
-    public static ScreenGallery Start(Stage stage, IReadOnlyList<ScreenPage>? pages = null)
+    /// <summary>Puts a gallery on a stage and opens the page of that name (the first page when none is named).</summary>
+    public static ScreenGallery Start(Stage stage, IReadOnlyList<ScreenPage>? pages = null, string? firstPage = null)
     {
         var gallery = stage.Root.Add(new ScreenGallery(pages ?? ScreenPages.All));
-        gallery.ShowPage(0);
+        int index = firstPage is null ? 0 : gallery.pages.ToList().FindIndex(p => p.Name == firstPage);
+        gallery.ShowPage(Math.Max(0, index));
         return gallery;
     }
 

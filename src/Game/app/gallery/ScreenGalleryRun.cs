@@ -20,7 +20,7 @@ public static class ScreenGalleryRun
         int code = WindowHost.RunOn(host, stage =>
         {
             running = stage;
-            gallery = ScreenGallery.Start(stage);
+            gallery = ScreenGallery.Start(stage, firstPage: options.GalleryPage);
             if (options.ShotsPath is { } folder) PageShots.Attach(stage, gallery, folder, output, error);
         });
         if (running is not null)
