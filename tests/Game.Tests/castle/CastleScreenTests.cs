@@ -69,6 +69,26 @@ public class CastleScreenTests
     }
 
     [Fact]
+    public void ANewPlayerIsOfferedNoUpgradeUntilTheBuildBarOpensTheOfferStored()
+    {
+        // only the tutorial's later steps open the offer, and it is not built: without the bar no player ever saw it
+        using var s = new CastleScene(p => p.coin = 3000);
+        s.Tap("buildButton");
+        s.StepUntil(() => s.FindOrNull("warriorRoomButton") != null, 30);
+        Assert.Null(s.FindOrNull("warriorRoomButtonUpgrade"));
+        s.Key(DevBuildBar.TOGGLE_KEY);
+        s.StepUntil(() => s.FindOrNull("dev.upgrades") != null, 5);
+        s.Tap("dev.upgrades");
+        s.Key(DevBuildBar.TOGGLE_KEY);
+        s.StepUntil(() => s.FindOrNull("warriorRoomButtonUpgrade") != null, 5);
+        Assert.True(Stored(s).roomUpgradeTriggered);
+        s.Tap("warriorRoomButtonUpgrade");
+        s.StepUntil(() => s.FindOrNull("warriorRoomButtonYes") != null, 5);
+        s.Tap("warriorRoomButtonYes");
+        Assert.Equal(2, Stored(s).roomTypeLevel[(int)RoomType.WarriorRoom]);
+    }
+
+    [Fact]
     public void AStepThatNeverComesFailsNamingWhatWasAwaited()
     {
         using var s = new CastleScene();

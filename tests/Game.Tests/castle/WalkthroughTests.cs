@@ -30,7 +30,7 @@ public class WalkthroughTests
     private static int Play(string data, string script, StringWriter errors) =>
         GameLauncher.Run(new GameOptions { DataDir = data, Headless = true, ScriptPath = Script(script) }, TextWriter.Null, errors);
 
-    private static PlayerData Stored(string data)
+    internal static PlayerData Stored(string data)
     {
         using var store = FilePreferenceStore.Open(Path.Combine(data, GameSession.PreferencesFolder));
         return RecordJson.Deserialize<PlayerData>(store.GetString(SaveLoadManager.PLAYER_DATA_KEY));

@@ -10,7 +10,7 @@ namespace Spirehold.Game.Castle.Scene;
 /// <summary>
 /// A developer bar along the bottom of the castle, toggled with F2 (F5 restarts the game): build any room at
 /// its price (locked ones too), swap or merge with its own confirm button, sell the room held last, top up
-/// coins and gems, and gain a chest. Its buttons carry plain names so scripts can press them, apart from the
+/// coins and gems, gain a chest, and offer the type upgrades the tutorial would open. Its buttons carry plain names so scripts can press them, apart from the
 /// names of the castle's own buttons (its confirm button is "devConfirmButton").
 /// </summary>
 public sealed class DevBuildBar : RectNode
@@ -64,8 +64,10 @@ public sealed class DevBuildBar : RectNode
         coins.Clicked += () => Gift(COIN_GIFT, 0);
         var gems = UiParts.PillButton(bar, kit, "giftGems", "+2k GEMS", Colour.FromHex("#36D1C4").Darker(0.1f), new Vector2(0f, 0f), new Vector2(960, 24), new Vector2(176, 64), 24);
         gems.Clicked += () => Gift(0, GEM_GIFT);
+        UiParts.PillButton(bar, kit, "dev.upgrades", "UPGRADES", Colour.FromHex("#6AC477").Darker(0.2f), new Vector2(0f, 0f), new Vector2(1144, 24), new Vector2(176, 64), 24)
+            .Clicked += OfferUpgrades;
         status = bar.Add(new Label("devStatus", "", 26) { Colour = Colour.FromHex("#E8F6FF"), HorizontalAlign = Spirehold.Engine.Text.HorizontalAlign.Left });
-        status.Place(new Vector2(0f, 0f), new Vector2(1070, 24), new Vector2(720, 60), new Vector2(0f, 0.5f));
+        status.Place(new Vector2(0f, 0f), new Vector2(1254, 24), new Vector2(600, 60), new Vector2(0f, 0.5f));
         bar.SetActive(false);
     }
 
@@ -124,6 +126,13 @@ public sealed class DevBuildBar : RectNode
         if (heldRoom is not { IsDestroyed: false, IsReal: true } room || room.GetRoomType() == RoomType.CoinGenerator) return;
         room.SellRoom();
         heldRoom = null;
+        services.Saves.SavePlayerData();
+    }
+
+    // Only the tutorial's later steps open the building menu's upgrades, and the tutorial is not built yet.
+    private void OfferUpgrades()
+    {
+        services.Player.roomUpgradeTriggered = true;
         services.Saves.SavePlayerData();
     }
 
