@@ -30,6 +30,7 @@ public sealed class ChestUIManager : Overlay
     public readonly RectNode panel;
     public readonly Button closeButton;
     public readonly Label gemText;
+    private readonly Image ribbon;
 
     public bool chestUIOpen;
     public bool rewardPanelActive;
@@ -55,7 +56,7 @@ public sealed class ChestUIManager : Overlay
         });
         panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -14), PanelSize);
 
-        var ribbon = panel.Add(new Image("chestRibbon", kit[UiKit.Pill]) { Colour = Colour.FromHex("#C2473D"), BorderScale = 0.6f, RaycastTarget = false });
+        ribbon = panel.Add(new Image("chestRibbon", kit[UiKit.Pill]) { Colour = Colour.FromHex("#C2473D"), BorderScale = 0.6f, RaycastTarget = false });
         ribbon.Place(new Vector2(0.5f, 1f), new Vector2(0, 48), new Vector2(520, 104), new Vector2(0.5f, 1f));
         var title = ribbon.Add(new Label("chestTitle", "CHESTS", 62) { Colour = ChestLook.Gold, Outline = ChestLook.Ink, OutlineWidth = 5, FitToRect = true, Wrap = false });
         title.Stretch(10);
@@ -179,6 +180,8 @@ public sealed class ChestUIManager : Overlay
     protected override void OnUpdate(float dt)
     {
         gemText.Text = LanguageManager.NumberToString(saves.playerData.gems, 1);
+        // the reward panel's own ribbon takes the title's place; the screen's would peek out above it
+        ribbon.Alpha = rewardPanel.State is OverlayState.Opening or OverlayState.Open ? 0f : 1f;
         // fits the panel into the screen on every shape of window
         var room = Content.Rect;
         float scale = MathF.Min(1f, MathF.Min(room.W / (PanelSize.X + 60), room.H / (PanelSize.Y + 70)));
