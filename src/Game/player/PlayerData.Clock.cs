@@ -128,6 +128,9 @@ public partial class PlayerData
                 var hero = heroes[i];
                 if (hero.isTraining && RealTime.TrainingOverInCatchUp(currentTime, hero.LastTraining, hero.trainingDuration))
                     hero.isTraining = false;
+                // from the end time, so a gap leaves neither a frozen countdown nor a finish price for time that has passed
+                if (hero.isTrainingStarted)
+                    hero.trainingRemainingTime = RealTime.Between(RealTime.End(hero.LastTraining, hero.trainingDuration), currentTime);
                 heroDataDict.TryAdd(hero.id, hero);
             }
 

@@ -35,7 +35,7 @@ public sealed class LayerTests
         "Spirehold.Game.Battle.GameManager", "Spirehold.Game.Battle.HeroData", "Spirehold.Game.Battle.HeroNames",
         "Spirehold.Game.Battle.BuiltInHeroNames",
         "Spirehold.Game.Player.PlayerData", "Spirehold.Game.Player.ChestRules", "Spirehold.Game.Player.SaveLoadManager",
-        "Spirehold.Game.Castle.ConstructionRules", "Spirehold.Game.Castle.Scene.BaseManager",
+        "Spirehold.Game.Castle.ConstructionRules", "Spirehold.Game.Castle.Scene.BaseManager", "Spirehold.Game.Heroes.TrainingResult",
         "Spirehold.Game.Tools.AutomaticLevelGenerator", "Spirehold.Game.Tools.EnemyPlacement", "Spirehold.Game.Tools.ToolsCommand",
         "Spirehold.Game.Tools.BattleBench",
     ];

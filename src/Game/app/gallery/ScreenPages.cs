@@ -47,6 +47,12 @@ public static class ScreenPages
             stage => HeroesPage.Open(stage, HeroFixtures.Roster(), (roster, player) => HeroesPage.OpenCard(roster, player, r)))),
         new("delete-check", "An opened rare card asking before its hero is deleted for class tokens",
             stage => HeroesPage.Open(stage, HeroFixtures.Roster(), HeroesPage.OpenDeleteCheck)),
+        new("training-panel", "A rare level-3 defender chosen for the level-3 training room: a level training, 300 of 2187 tokens staked for 74 %",
+            stage => TrainingPage.Open(stage, TrainingFixtures.FreeRoom(), "Dorian", Heroes.TrainingKind.Level, 300)),
+        new("training-cover", "A level-4 archer chosen for the level-3 training room: the cover says the room is too low, the panel on the left",
+            stage => TrainingPage.Open(stage, TrainingFixtures.FreeRoom(), "Aveline", Heroes.TrainingKind.Rarity, 40)),
+        new("zoom-training-room", "The busy castle's training room shown large: its trainee's card, the time left and finishing for gems",
+            stage => ZoomedRoomPage.Open(stage, CastleFixtures.BusyCastle(), TrainingFixtures.Spot(CastleFixtures.BusyCastle()))),
     ];
 
     /// <summary>The page of that name, or null.</summary>

@@ -96,6 +96,11 @@ public static class BaseSceneBuilder
         var heroes = root.Add(new HeroesUIManager(services, stage.Kit));
         screens.HeroesScreenRequested += heroes.ToggleHeroesUI;
         heroes.EnergyRefillRequested += grant => RewardedGrant.Show(services.Ads, AdType.Energy, grant);
+        // training: the room's choose button opens the roster for it; a trainee opened from the roster shows its room
+        var banners = root.Add(new TrainingBanners(castleBase));
+        manager.zoomedRoomUI.TraineeRequested += heroes.ChooseTrainee;
+        heroes.TrainingRoomRequested += id => { if (banners.RoomOf(r => r.id == id) is { } room) manager.ZoomOnRoom(room); };
+        manager.zoomedRoomUI.trainingPart.ResultShown += outcome => heroes.ReInsertCard(outcome.Hero);
         root.Add(new CastleIntro(castle, castleBase, camera, ui, currency, services.Flow));
         build.Progress = 1f;
     }

@@ -4,6 +4,7 @@ using Spirehold.Engine.Text;
 using Spirehold.Engine.UI;
 using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Castle.Art;
+using Spirehold.Game.Heroes.View;
 
 namespace Spirehold.Game.Castle.Scene;
 
@@ -71,7 +72,10 @@ public sealed partial class ZoomedRoomUI
         // the production area, one panel per kind of room
         var well = card.Add(new Image("productionWell", kit[UiKit.Panel]) { Colour = Well, BorderScale = 0.45f, RaycastTarget = false });
         well.Place(Top, new Vector2(0, -318), new Vector2(CardSize.X - 88, 280));
-        productionStates = [BuildHeroPanel(well), BuildCoinPanel(well), BuildInfoPanel(well)];
+        trainingPart = well.Add(new TrainingRoomPart(kit, services));
+        trainingPart.Stretch();
+        trainingPart.TraineeRequested += r => TraineeRequested?.Invoke(r);
+        productionStates = [BuildHeroPanel(well), BuildCoinPanel(well), BuildInfoPanel(well), trainingPart];
 
         sellButton = Pill("zoomSellButton", card, Enemy, Bottom, new Vector2(0, 34), new Vector2(380, 88));
         var sellLabel = sellButton.Add(new Label("zoomSellLabel", "", 34) { Outline = UiParts.Ink, Wrap = false, HorizontalAlign = HorizontalAlign.Right });

@@ -3,6 +3,7 @@ using Spirehold.Engine.Scene;
 using Spirehold.Engine.UI;
 using Spirehold.Game.App;
 using Spirehold.Game.Castle.Art;
+using Spirehold.Game.Heroes.View;
 
 namespace Spirehold.Game.Castle.Scene;
 
@@ -39,13 +40,19 @@ public sealed partial class ZoomedRoomUI : Node
     public Image heroRoomStatusPill = null!;
     public RectNode heroRoomProgress = null!, resourceFill = null!;
 
-    /// <summary>The production panels: 0 hero rooms, 1 the coin generator, 2 what any other room gives.</summary>
+    /// <summary>The production panels: 0 hero rooms, 1 the coin generator, 2 what any other room gives, 3 the training room.</summary>
     public RectNode[] productionStates = [];
 
     public Room? room;
     public RoomData? roomData;
     public ZoomedRoomModel? model;
     public int gemCost;
+
+    /// <summary>The training room's part: choosing a trainee, the countdown, finishing for gems, collecting.</summary>
+    public TrainingRoomPart trainingPart = null!;
+
+    /// <summary>The training room's choose button: open the roster to choose a trainee for this room.</summary>
+    public event Action<RoomData>? TraineeRequested;
 
     /// <summary>The next <see cref="Initialize"/> pauses its room (the tutorial asks for it).</summary>
     public bool willPause;
@@ -91,8 +98,10 @@ public sealed partial class ZoomedRoomUI : Node
         {
             ZoomedRoomVariant.HeroRoom => 0,
             ZoomedRoomVariant.CoinGenerator => 1,
+            ZoomedRoomVariant.TrainingRoom => 3,
             _ => 2,
         }].SetActive(true);
+        trainingPart.Bind(variant == ZoomedRoomVariant.TrainingRoom ? roomData : null);
         heroRoomStatusPill.SetActive(variant == ZoomedRoomVariant.HeroRoom);
         card.SizeDelta = model.CanSell ? CardSize : ShortCardSize;
         cardShadow.SizeDelta = card.SizeDelta + ShadowMargin;
@@ -225,10 +234,23 @@ public sealed partial class ZoomedRoomUI : Node
                 miningUpgradeButton.Interactable = m.CanRaise;
                 miningUpgradeMaxedButton.SetActive(m.Maxed);
                 break;
+            case ZoomedRoomVariant.TrainingRoom:
+                UpdateTrainingHero(false);
+                break;
             default:
                 infoText.Text = m.InfoText.Length > 0 ? m.InfoText : m.Name;
                 break;
         }
+    }
+
+    /// <summary>The training part follows the record, and the room's banner shows exactly while a hero is in it.</summary>
+    public void UpdateTrainingHero(bool b)
+    {
+        trainingPart.Refresh();
+        var state = trainingPart.State;
+        gemCost = state?.FinishPrice ?? 0;
+        bool active = b || state is { Free: false };
+        if (room is { IsDestroyed: false } r && r.GetIsTrainingActive() != active) r.SetTrainingActive(active);
     }
 
     /// <summary>The player's language; outside the loader (tests, the gallery) English from the resources.</summary>

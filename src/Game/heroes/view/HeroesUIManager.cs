@@ -88,6 +88,7 @@ public sealed partial class HeroesUIManager : Node
         screen.deleteInactive.Clicked += () => DeleteAllInactiveHeroes();
         screen.energyBar.EnergyRefillRequested += () => RequestRefill(null);
 
+        InitializeTraining();
         foreach (var hero in model.Order) OnHeroAddedStart(hero, heroCardList.Count);
         UpdateCardPositions();
         UpdateTokens();
@@ -109,6 +110,7 @@ public sealed partial class HeroesUIManager : Node
             model.TraineeChosen -= OnTraineeChosen;
             model.TrainingRoomRequested -= OnTrainingRoomRequested;
             model.TokensChanged -= UpdateTokens;
+            DisposeTraining();
         }
         if (deleting) services.Flow.ToggleInputBlocker(false);
         screen.Stack?.Pop(screen, animate: false);
@@ -168,7 +170,11 @@ public sealed partial class HeroesUIManager : Node
         screen.countText.Text = $"{p.heroDatas.Count}/{(int)p.GetTotalHeroStorage()}";
     }
 
-    private void OnTraineeChosen(HeroData hero) => TraineeChosen?.Invoke(hero);
+    private void OnTraineeChosen(HeroData hero)
+    {
+        TraineeChosen?.Invoke(hero);
+        OpenTrainingUI(hero);
+    }
 
     private void OnTrainingRoomRequested(int roomId) => TrainingRoomRequested?.Invoke(roomId);
 
