@@ -38,6 +38,7 @@ public sealed class LayerTests
         "Spirehold.Game.Castle.ConstructionRules", "Spirehold.Game.Castle.Scene.BaseManager",
         "Spirehold.Game.Tools.AutomaticLevelGenerator", "Spirehold.Game.Tools.EnemyPlacement", "Spirehold.Game.Tools.ToolsCommand",
         "Spirehold.Game.Tools.BattleBench",
+        "Spirehold.Game.Map.Prep.FightPreparation",
     ];
 
     private static bool InNamespace(Type t, string ns) => t.Namespace is { } n && (n == ns || n.StartsWith(ns + ".", StringComparison.Ordinal));
