@@ -47,6 +47,8 @@ public static class ScreenPages
             stage => HeroesPage.Open(stage, HeroFixtures.Roster(), (roster, player) => HeroesPage.OpenCard(roster, player, r)))),
         new("delete-check", "An opened rare card asking before its hero is deleted for class tokens",
             stage => HeroesPage.Open(stage, HeroFixtures.Roster(), HeroesPage.OpenDeleteCheck)),
+        new("prep-panel", "The fight preparation of level 21 over the castle: three heroes placed with their target lines, the creatures with their bars, the hand, the success rate",
+            PrepPage.Open, LabelAtTop: true),
     ];
 
     /// <summary>The page of that name, or null.</summary>
