@@ -121,6 +121,8 @@ public sealed class PrepScreenTests : IDisposable
             s.Step();
         }
         Assert.Equal(hero, panel.model.dragged);
+        // the held hero's talents show beside it, one bubble a talent its rarity gives
+        Assert.Equal((int)hero.rarity, panel.mapTalents.Count(t => t.ActiveSelf));
         s.Key(Key.Escape);
         s.Down = false;
         s.Step(30);
