@@ -202,4 +202,19 @@ public sealed class PrepScreenTests : IDisposable
         Assert.Contains("\"seedOffset\":1", s.Store.GetString(SaveLoadManager.PLAYER_DATA_KEY));
         Assert.True(fight.simulation.GetState(fight.simulation.GetLength() - 1)!.GetGameOver());
     }
+
+    [Fact]
+    public void ARerollShufflesBehindTheBlockerAndDrawsAnotherHand()
+    {
+        var panel = s.OpenPanel(10);
+        string before = Hand();
+        s.Tap("rerollButton");
+        Assert.True(s.Find("prepBlocker").ActiveInHierarchy);
+        Assert.Equal(2, s.Player.rerollToken);
+        Assert.Contains("\"rerollToken\":2", s.Store.GetString(SaveLoadManager.PLAYER_DATA_KEY));
+        // 3 x 7 moves 0.06 s apart
+        s.StepUntil(() => s.FindOrNull("prepBlocker") == null, 120);
+        Assert.NotEqual(before, Hand());
+        Assert.Equal(PrepRules.HAND_SLOTS, panel.heroesUIs.Count(c => c.ActiveInHierarchy));
+    }
 }

@@ -24,4 +24,17 @@ public static class PrepPage
         panel.model.WaitForSuccessRate();
         return screen;
     }
+
+    /// <summary>Level 13 (two heroes) full, and the epic warrior held over the grid: the limit red, every fill closed, his three talent bubbles.</summary>
+    public static IOpenScreen OpenHeld(Stage stage)
+    {
+        var screen = CastleScreen.Open(stage, PrepFixtures.Player());
+        var panel = LevelStartUI.Open(stage, GameServices.ForRunningGame(), 12);
+        var held = PlayerSaves.Player.heroDatas.First(h => h.name == "Aldric");
+        foreach (var (x, y) in new[] { (1, 1), (2, 3) })
+            if (panel.model.hand.FirstOrDefault(h => h != held) is { } hero) panel.Place(hero, x, y);
+        if (!panel.model.hand.Contains(held)) panel.model.hand.Insert(0, held);
+        panel.HoldForShow(held, new System.Numerics.Vector2(-200, 0));
+        return screen;
+    }
 }

@@ -49,6 +49,8 @@ public static class ScreenPages
             stage => HeroesPage.Open(stage, HeroFixtures.Roster(), HeroesPage.OpenDeleteCheck)),
         new("prep-panel", "The fight preparation of level 21 over the castle: three heroes placed with their target lines, the creatures with their bars, the hand, the success rate",
             PrepPage.Open, LabelAtTop: true),
+        new("prep-held", "The preparation of level 13 full, an epic warrior held over the grid: the limit red, the fills closed, his talent bubbles",
+            PrepPage.OpenHeld, LabelAtTop: true),
     ];
 
     /// <summary>The page of that name, or null.</summary>

@@ -46,6 +46,7 @@ public sealed class LevelStartUI : Overlay
     private readonly Colour heroLimitInitialColor = Colour.White;
     private MapHeroUI? draggedHeroUI;
     private bool linesDirty = true;
+    private bool heldForShow;
     private Tween? heroLimitTween;
 
     public LevelStartUI(Stage stage, GameServices services, GameManager games, int levelIndex) : base("levelStartUI")
@@ -94,20 +95,20 @@ public sealed class LevelStartUI : Overlay
         bottomMenuHolder.Place(new Vector2(0.5f), Vector2.Zero, Reference);
         // reroll
         rerollParent = bottomMenuHolder.Add(new RectNode("rerollParent"));
-        rerollParent.Place(new Vector2(0.5f), new Vector2(-800, -300), new Vector2(250, 100));
+        rerollParent.Place(new Vector2(0.5f), new Vector2(-790, -300), new Vector2(290, 100));
         rerollButton = Ui.Pill(rerollParent, kit, "rerollButton", "REROLL", Colour.FromHex("#4C9BFF"), 32);
         rerollButton.Stretch();
-        Ui.LabelOf(rerollButton).Place(new Vector2(0.5f), new Vector2(-22, 0), new Vector2(150, 60));
+        Ui.LabelOf(rerollButton).Place(new Vector2(0.5f), new Vector2(-36, 0), new Vector2(170, 60));
         rerollTokenText = TokenBadge(rerollButton, "icon:reroll", "rerollTokens");
         rerollAdImage = rerollButton.Add(new Image("rerollAd", kit[UiKit.Pill]) { Colour = HeroArt.Gold, RaycastTarget = false, BorderScale = 0.3f });
         rerollAdImage.Place(new Vector2(0.5f, 1f), new Vector2(0, 4), new Vector2(90, 34));
         Ui.Text(rerollAdImage, "rerollAdText", "AD", 24, HeroArt.Ink).Stretch(2);
         // success rate
         tacticsParent = bottomMenuHolder.Add(new RectNode("tacticsParent"));
-        tacticsParent.Place(new Vector2(0.5f), new Vector2(-800, -430), new Vector2(250, 100));
-        tacticsButton = Ui.Pill(tacticsParent, kit, "successRateButton", "SUCCESS RATE", Colour.FromHex("#B065FF"), 28);
+        tacticsParent.Place(new Vector2(0.5f), new Vector2(-790, -430), new Vector2(290, 100));
+        tacticsButton = Ui.Pill(tacticsParent, kit, "successRateButton", "SUCCESS RATE", Colour.FromHex("#B065FF"), 26);
         tacticsButton.Stretch();
-        Ui.LabelOf(tacticsButton).Place(new Vector2(0.5f), new Vector2(-22, 0), new Vector2(170, 60));
+        Ui.LabelOf(tacticsButton).Place(new Vector2(0.5f), new Vector2(-36, 0), new Vector2(190, 60));
         tacticsTokenText = TokenBadge(tacticsButton, "icon:tactics", "tacticsTokens");
         successRateParent = bottomMenuHolder.Add(new Image("successRateParent", kit[UiKit.Pill]) { Colour = HeroArt.Panel.WithAlpha(0.92f), BorderScale = 0.4f, RaycastTarget = false });
         successRateParent.Place(new Vector2(0.5f), new Vector2(-780, -430), new Vector2(330, 80));
@@ -122,7 +123,7 @@ public sealed class LevelStartUI : Overlay
         startFightButton.SetActive(false);
 
         talentsContainer = frame.Add(new RectNode("talentsContainer"));
-        talentsContainer.Place(new Vector2(0.5f), new Vector2(-770, 90), new Vector2(330, 600));
+        talentsContainer.Place(new Vector2(0.5f), new Vector2(-790, 90), new Vector2(330, 600));
         for (int i = 0; i < mapTalents.Length; i++) mapTalents[i] = talentsContainer.Add(new MapTalent(kit, i, services.Cosmetic));
 
         blocker = Content.Add(new InputBlocker("prepBlocker"));
@@ -222,7 +223,7 @@ public sealed class LevelStartUI : Overlay
         model.Update();
         if (successRing.ActiveSelf) successRing.LocalRotation -= 360 * dt;
         // a refused or missed drop: the card glides home, and the model takes it back to the hand at once
-        if (draggedHeroUI is { IsDragging: false } released && model.dragged == released.GetHeroData()) model.CancelDrag();
+        if (!heldForShow && draggedHeroUI is { IsDragging: false } released && model.dragged == released.GetHeroData()) model.CancelDrag();
         if (!model.fightStarted && !model.IsDragging && Stage is { } stage && stage.Input.SecondaryPressed) RightClick(stage);
         if (linesDirty) ShowTargetLines();
     }
@@ -251,6 +252,25 @@ public sealed class LevelStartUI : Overlay
     }
 
     private void OnHandChanged() => UpdateHeroUIPositions(0.5f);
+
+    /// <summary>Redraws the hand (the map calls it when the roster changes); a held card keeps it waiting until the drop.</summary>
+    public void UpdateHeroes() => model.UpdateHeroes();
+
+    /// <summary>Holds a hand card up in the middle of the panel as a drag would, without the pointer (the gallery).</summary>
+    public bool HoldForShow(HeroData hero, Vector2 at)
+    {
+        if (!model.PickUpFromHand(hero)) return false;
+        heldForShow = true;
+        var card = CardFor(hero);
+        draggedHeroUI = card;
+        card.KillTweens();
+        card.LocalRotation = 0;
+        card.SetAsLastSibling();
+        card.AnchoredPosition = at;
+        card.LocalScale = new Vector2(1.1f);
+        card.SetFade(0.35f);
+        return true;
+    }
 
     /// <summary>Fans the hand: the model's hand left to right, cards not in it (a rerolled hand) put away.</summary>
     public void UpdateHeroUIPositions(float duration)
