@@ -54,6 +54,7 @@ public sealed class FightPreparationTests : IDisposable
         GameRandom.InitState(77);
         var before = GameRandom.State;
         var first = Open(3);
+        string hand = Names(first.hand);
         Assert.Equal(before, GameRandom.State);
         Assert.Equal(PrepRules.HAND_SLOTS, first.hand.Count);
         Assert.Equal(first.hand.Count, first.hand.Distinct().Count());
@@ -68,7 +69,7 @@ public sealed class FightPreparationTests : IDisposable
         Assert.Equal(1, save.playerData.mapData.levelData[3].seedOffset);
         Assert.True(store.SaveCount > saves);
         Assert.Contains("\"seedOffset\":1", store.GetString(SaveLoadManager.PLAYER_DATA_KEY));
-        Assert.NotEqual(Names(first.hand.Concat(first.placed.Select(p => p.hero))), Names(Open(3).hand));
+        Assert.NotEqual(hand, Names(Open(3).hand));
     }
 
     [Fact]
