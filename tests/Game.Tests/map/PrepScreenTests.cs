@@ -121,6 +121,11 @@ public sealed class PrepScreenTests : IDisposable
             s.Step();
         }
         Assert.Equal(hero, panel.model.dragged);
+        // over a hex that takes it the card stands on that hex, its figure's feet on the middle
+        var at = s.ScreenOf(panel.CardOf(hero)!);
+        Assert.Equal(s.HexAt(2, 2).X, at.X, 1f);
+        Assert.True(at.Y < s.HexAt(2, 2).Y);
+        Assert.Equal((2, 2), panel.model.target);
         // the held hero's talents show beside it, one bubble a talent its rarity gives
         Assert.Equal((int)hero.rarity, panel.mapTalents.Count(t => t.ActiveSelf));
         s.Key(Key.Escape);

@@ -347,6 +347,7 @@ public sealed class LevelStartUI : Overlay
         foreach (var h in playerHexes) h.ToggleHighlight(false);
         if (cards.TryGetValue(hero, out var card))
         {
+            card.snapTo = null;
             card.OnDragEnd(onHex);
             if (draggedHeroUI == card) draggedHeroUI = null;
         }
@@ -358,6 +359,13 @@ public sealed class LevelStartUI : Overlay
     {
         if (accepts) model.SetTarget(hex.x, hex.y);
         else if (model.target == (hex.x, hex.y)) model.ClearTarget();
+        // the held card jumps onto the hex it would drop on
+        if (draggedHeroUI is { } card)
+        {
+            if (accepts && hex.Canvas is { } canvas && card.Canvas is { } layer && ReferenceEquals(canvas, hex.Canvas))
+                card.snapTo = layer.ScreenToCanvas(canvas.CanvasToScreenPoint(hex.CanvasCentre));
+            else if (!accepts) card.snapTo = null;
+        }
         linesDirty = true;
     }
 

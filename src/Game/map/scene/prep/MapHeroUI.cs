@@ -42,6 +42,15 @@ public sealed class MapHeroUI : Draggable, IPlacedHero
 
     public float CardScale { get; private set; }
 
+    /// <summary>While held over a hex that takes it: that hex's centre (canvas units), where the card stands instead of under the pointer.</summary>
+    public Vector2? snapTo;
+
+    public override void OnDrag(PointerEvent e)
+    {
+        base.OnDrag(e);
+        if (IsDragging && snapTo is { } p) AnchoredPosition = p + new Vector2(0, FEET * CardScale * LocalScale.Y);
+    }
+
     /// <summary>The rect follows the card's scale (a draggable rests at scale 1).</summary>
     public void SetCardScale(float s)
     {
