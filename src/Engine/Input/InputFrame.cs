@@ -14,6 +14,8 @@ public sealed class InputFrame
 {
     public Vector2 PointerPosition;
     public bool PointerDown;
+    /// <summary>The second mouse button (the right one) is held.</summary>
+    public bool SecondaryDown;
     public float Wheel;
 
     /// <summary>The window lost the pointer (it lost focus): presses and drags in progress are called off.</summary>
@@ -28,6 +30,7 @@ public sealed class InputFrame
     {
         PointerPosition = o.PointerPosition;
         PointerDown = o.PointerDown;
+        SecondaryDown = o.SecondaryDown;
         Wheel = o.Wheel;
         PointerLost = o.PointerLost;
         Touches.Clear(); Touches.AddRange(o.Touches);

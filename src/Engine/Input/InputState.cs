@@ -30,6 +30,11 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public bool PointerDown { get; private set; }
+
+    /// <summary>The second (right) mouse button went down this frame, at <see cref="PointerPosition"/>.</summary>
+    public bool SecondaryPressed { get; private set; }
+
+    public bool SecondaryDown { get; private set; }
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
     public Vector2 PressPosition { get; private set; }
@@ -118,6 +123,8 @@ public sealed class InputState
             LongPressed = true;
         }
 
+        SecondaryPressed = frame.SecondaryDown && !SecondaryDown;
+        SecondaryDown = frame.SecondaryDown;
         Wheel = frame.Wheel;
         PinchScale = 1f;
         PinchCentre = pos;

@@ -12,6 +12,7 @@ public static class RaylibInput
         var mouse = Raylib.GetMousePosition();
         frame.PointerPosition = new System.Numerics.Vector2(mouse.X * MathF.Max(1, scale.X), mouse.Y * MathF.Max(1, scale.Y));
         frame.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.SecondaryDown = Raylib.IsMouseButtonDown(MouseButton.Right);
         frame.Wheel = Raylib.GetMouseWheelMove();
         frame.Touches.Clear();
         int touches = Raylib.GetTouchPointCount();

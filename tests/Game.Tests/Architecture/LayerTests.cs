@@ -14,7 +14,7 @@ public sealed class LayerTests
     public static readonly Assembly Game = typeof(Simulation).Assembly;
 
     /// <summary>Namespaces of plain rules and records.</summary>
-    public static readonly string[] RuleNamespaces = ["Spirehold.Game.Battle", "Spirehold.Game.Player", "Spirehold.Game.Castle", "Spirehold.Game.Map", "Spirehold.Game.Ads", "Spirehold.Game.Shop", "Spirehold.Game.Heroes"];
+    public static readonly string[] RuleNamespaces = ["Spirehold.Game.Battle", "Spirehold.Game.Player", "Spirehold.Game.Castle", "Spirehold.Game.Map", "Spirehold.Game.Ads", "Spirehold.Game.Shop", "Spirehold.Game.Heroes", "Spirehold.Game.Map.Prep"];
 
     /// <summary>Namespaces of what is drawn, shown or fed by the window; the rules may use none of them.</summary>
     public static readonly string[] PictureNamespaces =
@@ -23,7 +23,7 @@ public sealed class LayerTests
         "Spirehold.Engine.Figures", "Spirehold.Engine.Effects", "Spirehold.Engine.Text", "Spirehold.Engine.Hosting",
         "Spirehold.Engine.Input", "Spirehold.Engine.Gallery", "Spirehold.Engine.Automation", "Raylib_cs",
         "Spirehold.Game.Art", "Spirehold.Game.Castle.Scene", "Spirehold.Game.Castle.Art", "Spirehold.Game.App.Scenes",
-        "Spirehold.Game.Ads.Scene", "Spirehold.Game.Shop.Scene", "Spirehold.Game.Heroes.View",
+        "Spirehold.Game.Ads.Scene", "Spirehold.Game.Shop.Scene", "Spirehold.Game.Heroes.View", "Spirehold.Game.Map.Scene",
     ];
 
     /// <summary>The types that draw from the game's generator because the rules draw there: battles and
@@ -38,6 +38,7 @@ public sealed class LayerTests
         "Spirehold.Game.Castle.ConstructionRules", "Spirehold.Game.Castle.Scene.BaseManager", "Spirehold.Game.Heroes.TrainingResult",
         "Spirehold.Game.Tools.AutomaticLevelGenerator", "Spirehold.Game.Tools.EnemyPlacement", "Spirehold.Game.Tools.ToolsCommand",
         "Spirehold.Game.Tools.BattleBench",
+        "Spirehold.Game.Map.Prep.FightPreparation",
     ];
 
     private static bool InNamespace(Type t, string ns) => t.Namespace is { } n && (n == ns || n.StartsWith(ns + ".", StringComparison.Ordinal));

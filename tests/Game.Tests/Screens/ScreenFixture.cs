@@ -44,6 +44,8 @@ public class ScreenFixture : IDisposable
 
     public Vector2 Pointer;
     public bool Down;
+    /// <summary>The right mouse button.</summary>
+    public bool SecondaryDown;
     /// <summary>Wheel notches for the next frame only.</summary>
     public float Wheel;
 
@@ -64,6 +66,7 @@ public class ScreenFixture : IDisposable
         {
             f.PointerPosition = Pointer;
             f.PointerDown = Down;
+            f.SecondaryDown = SecondaryDown;
             f.Wheel = Wheel;
             Wheel = 0;
             f.KeysDown.Clear();

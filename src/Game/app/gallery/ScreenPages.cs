@@ -53,6 +53,10 @@ public static class ScreenPages
             stage => TrainingPage.Open(stage, TrainingFixtures.FreeRoom(), "Aveline", Heroes.TrainingKind.Rarity, 40)),
         new("zoom-training-room", "The busy castle's training room shown large: its trainee's card, the time left and finishing for gems",
             stage => ZoomedRoomPage.Open(stage, CastleFixtures.BusyCastle(), TrainingFixtures.Spot(CastleFixtures.BusyCastle()))),
+        new("prep-panel", "The fight preparation of level 21 over the castle: three heroes placed with their target lines, the creatures with their bars, the hand, the success rate",
+            PrepPage.Open, LabelAtTop: true),
+        new("prep-held", "The preparation of level 13 full, an epic warrior held over the grid: the limit red, the fills closed, his talent bubbles",
+            PrepPage.OpenHeld, LabelAtTop: true),
     ];
 
     /// <summary>The page of that name, or null.</summary>
