@@ -41,6 +41,17 @@ public sealed class OverlayStack
 
     public bool Contains(Overlay overlay) => _open.Contains(overlay);
 
+    /// <summary>An overlay on the stack hides the world now (<see cref="Overlay.HidingWorld"/>): the stage skips drawing it.</summary>
+    public bool HidesWorld
+    {
+        get
+        {
+            for (int i = 0; i < _open.Count; i++)
+                if (_open[i].HidingWorld) return true;
+            return false;
+        }
+    }
+
     /// <summary>An overlay's enter animation has ended.</summary>
     public event Action<Overlay>? Opened;
 
