@@ -193,15 +193,17 @@ public sealed class Stage
     /// </summary>
     public void Draw()
     {
-        Renderer.BeginFrame(MainCamera.ActiveInHierarchy ? MainCamera.Background : ClearColour);
+        // an opaque full-screen overlay covers the world: not drawing it is most of such a frame on software GL
+        var hider = HasOverlays ? _overlays!.WorldHider : null;
+        var clear = MainCamera.ActiveInHierarchy ? MainCamera.Background : ClearColour;
+        Renderer.BeginFrame(hider is null ? clear : hider.BackdropOver(clear));
         DrawContext.Time = (float)Clock.UnscaledTime;
         DrawContext.Arena = Arena;
         DrawContext.BakeBudget = 24;
         MainCamera.ViewportSize = ScreenSize;
         var view = MainCamera.ViewMatrix;
 
-        // an opaque full-screen overlay covers all of it: not drawing it is most of such a frame on software GL
-        int hiddenBelow = HasOverlays && _overlays!.HidesWorld ? _overlays.SortingOrder : int.MinValue;
+        int hiddenBelow = hider is null ? int.MinValue : _overlays!.SortingOrder;
         _worldDraw.Clear();
         _order = 0;
         if (hiddenBelow == int.MinValue) CollectWorld(Root, 1f);
