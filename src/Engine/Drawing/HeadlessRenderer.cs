@@ -42,9 +42,13 @@ public sealed class HeadlessRenderer : RendererBase
 
     public override void Destroy(Texture texture) => texture.Disposed = true;
 
+    /// <summary>The colour the last frame was cleared with.</summary>
+    public Colour LastClear { get; private set; }
+
     public override void BeginFrame(Colour clear)
     {
         base.BeginFrame(clear);
+        LastClear = clear;
         Recorded.Clear();
         RecordedTriangles.Clear();
         _targets.Clear();

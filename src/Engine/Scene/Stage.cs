@@ -187,19 +187,26 @@ public sealed class Stage
         _destroyQueue.Clear();
     }
 
-    /// <summary>Draws the world through the main camera (sorted by layer, order, tree), then the canvases by sorting order.</summary>
+    /// <summary>
+    /// Draws the world through the main camera (sorted by layer, order, tree), then the canvases by sorting
+    /// order. While an overlay hides the world, the world and the canvases under the overlays are skipped.
+    /// </summary>
     public void Draw()
     {
-        Renderer.BeginFrame(MainCamera.ActiveInHierarchy ? MainCamera.Background : ClearColour);
+        // an opaque full-screen overlay covers the world: not drawing it is most of such a frame on software GL
+        var hider = HasOverlays ? _overlays!.WorldHider : null;
+        var clear = MainCamera.ActiveInHierarchy ? MainCamera.Background : ClearColour;
+        Renderer.BeginFrame(hider is null ? clear : hider.BackdropOver(clear));
         DrawContext.Time = (float)Clock.UnscaledTime;
         DrawContext.Arena = Arena;
         DrawContext.BakeBudget = 24;
         MainCamera.ViewportSize = ScreenSize;
         var view = MainCamera.ViewMatrix;
 
+        int hiddenBelow = hider is null ? int.MinValue : _overlays!.SortingOrder;
         _worldDraw.Clear();
         _order = 0;
-        CollectWorld(Root, 1f);
+        if (hiddenBelow == int.MinValue) CollectWorld(Root, 1f);
         _worldDraw.Sort((a, b) => a.Key.CompareTo(b.Key));
         foreach (var (node, _, alpha) in _worldDraw) node.Draw(DrawContext, Affine.Multiply(view, node.WorldTransform), alpha);
 
@@ -207,6 +214,7 @@ public sealed class Stage
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
+            if (c.SortingOrder < hiddenBelow) continue;
             c.SetScreen(ScreenSize);
             DrawUi(c, c.CanvasToScreen, 1f);
         }

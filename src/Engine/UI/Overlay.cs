@@ -62,6 +62,22 @@ public class Overlay : RectNode
     /// <summary>A modal overlay closes when the dimmer outside its content is tapped (asking <see cref="OnBack"/> first).</summary>
     public bool ClosesOnOutsideTap { get; set; }
 
+    /// <summary>
+    /// The overlay covers the whole screen with a backdrop opaque enough that the world and the canvases
+    /// under the overlays need not be drawn while it is fully shown (never during its enter or exit animation).
+    /// </summary>
+    public bool HidesWorld { get; set; }
+
+    /// <summary>True while <see cref="HidesWorld"/> holds and the overlay is open, fully faded in and shown.</summary>
+    public bool HidingWorld => HidesWorld && State == OverlayState.Open && Alpha >= 0.999f && ActiveInHierarchy;
+
+    /// <summary>This is the topmost overlay hiding the world: the stage clears the frame with its dim instead of drawing it.</summary>
+    public bool IsWorldHider => Stack is { } s && s.WorldHider == this;
+
+    /// <summary>The colour of the dim laid over <paramref name="clear"/>, opaque: what the screen shows where nothing else is drawn.</summary>
+    public Colour BackdropOver(Colour clear) =>
+        Colour.Lerp(clear with { A = 1 }, DimColour with { A = 1 }, Math.Clamp(DimColour.A, 0, 1));
+
     /// <summary>Destroy the overlay once it has closed, instead of keeping it detached for the next push.</summary>
     public bool DestroyOnClose { get; set; }
 

@@ -14,5 +14,8 @@ internal sealed class OverlayDimmer : Image
         Stretch();
     }
 
+    // hiding the world, the overlay's dim is the frame's clear colour: one full-screen fill less on software GL
+    public override bool Draws => !(Parent is Overlay { IsWorldHider: true }) && base.Draws;
+
     public override void OnPointerClick(PointerEvent e) => (Parent as Overlay)?.OutsideTapped();
 }

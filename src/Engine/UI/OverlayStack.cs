@@ -22,7 +22,7 @@ public sealed class OverlayStack
 
     internal OverlayStack(Node parent)
     {
-        Canvas = parent.Add(new Canvas("Overlays") { SortingOrder = DefaultSortingOrder });
+        Canvas = parent.Add(new OverlayCanvas(this) { SortingOrder = DefaultSortingOrder });
     }
 
     /// <summary>The canvas the overlays hang on (its scaler settings apply to every overlay).</summary>
@@ -40,6 +40,27 @@ public sealed class OverlayStack
     public IReadOnlyList<Overlay> Overlays => _open;
 
     public bool Contains(Overlay overlay) => _open.Contains(overlay);
+
+    /// <summary>An overlay on the stack hides the world now (<see cref="Overlay.HidingWorld"/>): the stage skips drawing it.</summary>
+    public bool HidesWorld => WorldHider is not null;
+
+    /// <summary>The topmost overlay hiding the world now, or null. What it covers is not drawn, and its dim is the frame's clear colour.</summary>
+    public Overlay? WorldHider
+    {
+        get
+        {
+            for (int i = _open.Count - 1; i >= 0; i--)
+                if (_open[i].HidingWorld) return _open[i];
+            return null;
+        }
+    }
+
+    /// <summary>The overlays' canvas: those drawn before the one hiding the world are covered by it, so skipped.</summary>
+    private sealed class OverlayCanvas(OverlayStack stack) : Canvas("Overlays")
+    {
+        protected internal override bool IsChildCulled(RectNode child) =>
+            child is Overlay && stack.WorldHider is { } hider && hider != child && child.SiblingIndex < hider.SiblingIndex;
+    }
 
     /// <summary>An overlay's enter animation has ended.</summary>
     public event Action<Overlay>? Opened;

@@ -159,6 +159,7 @@ public sealed class HeroCardVisual : RectNode
     public void SetCardVisual(HeroData data, bool isArena)
     {
         heroData = data;
+        Name = "heroCard." + data.name;   // scripts reach a hero's card by its name
         Look = HeroCardLook.For(data, isArena);
         SetStats();
         SetRarity(Look.RarityIndex);

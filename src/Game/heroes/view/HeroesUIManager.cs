@@ -150,8 +150,10 @@ public sealed partial class HeroesUIManager : Node
             bool roster = model.Mode == RosterMode.Roster;
             screen.energyAndButtons.SetActive(roster);
             screen.chooseHint.SetActive(!roster);
-            // a deeper dim instead of the blur: a full-screen blur costs more than the whole roster on software GL
-            screen.DimColour = new Spirehold.Engine.Drawing.Colour(0.06f, 0.06f, 0.1f, roster ? 0.62f : 0.45f);
+            // a deeper dim instead of the blur: a full-screen blur costs more than the whole roster on software GL;
+            // the roster's is nearly opaque, so the castle under it is not drawn at all once it is shown
+            screen.DimColour = new Spirehold.Engine.Drawing.Colour(0.06f, 0.06f, 0.1f, roster ? 0.92f : 0.45f);
+            screen.HidesWorld = roster;
             UpdateTokens();
             screen.energyBar.UpdateEnergies();
             stage.Overlays.Push(screen);
