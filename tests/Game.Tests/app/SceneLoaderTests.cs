@@ -123,8 +123,11 @@ public sealed class SceneLoaderTests : IDisposable
                 $"at {at} s: blocked {Loader.InputBlocked}, loading {Loader.loadingScreen.ActiveSelf}, complete {Loader.initialStartComplete}");
         }
         Assert.Equal(1, tutorialStarts);
-        Assert.Equal(4f, CameraMovementManager.instance!.CameraPosition.Y, 2);
-        Assert.Equal(CameraMovementManager.instance.maxCameraSize, CameraMovementManager.instance.Size, 3);
+        // the flight ends on the framing of the whole castle in the space the HUD leaves free
+        var camera = CameraMovementManager.instance!;
+        var frame = CastleFraming.Frame(stage.ScreenSize, CastleFraming.FreeArea(stage.ScreenSize, camera.HudRects(), camera.CastleOutline), camera.CastleOutline);
+        Assert.Equal(frame.Position.Y, camera.CameraPosition.Y, 2);
+        Assert.Equal(frame.Size, camera.Size, 3);
         Assert.Equal(1f, BaseManager.instance!.uiCanvasGroup!.Alpha);
         Assert.Contains(("InputChange", (object?)true), analytics.Events);
         Assert.Equal(("InputChange", (object?)false), analytics.Events[^1]);

@@ -82,6 +82,12 @@ internal static class CastleArt
         return p.Image();
     }
 
+    /// <summary>Height of the roof's highest point, the middle flag's tip (outline included), above the roof picture's foot.</summary>
+    public static float RoofFlagTip => (6 + P(6.2f) + 80 + 4) / Px;
+
+    /// <summary>The foundation's picture: wider than the floors, 2.4 units high.</summary>
+    public const float FoundationWidth = 4 * RoomWidth + ShaftWidth + 6 * Pillar + 3f, FoundationHeight = 2.4f;
+
     public static PixelImage RoofPiece()
     {
         int w = P(FloorWidth + 2f), h = P(8.5f);
@@ -114,7 +120,7 @@ internal static class CastleArt
 
     public static PixelImage Foundation()
     {
-        int w = P(FloorWidth + 3f), h = P(2.4f);
+        int w = P(FoundationWidth), h = P(FoundationHeight);
         var p = new Pen(w, h, 5f);
         p.Rect(w / 2f, h / 2f - 20, w - 60, h - 50, 10, StoneDark, 5f, 0.15f, "#7D6B58");
         for (int i = 0; i < 12; i++) p.Rect(60 + i * (w - 120) / 11f, 40, 60, 26, 8, "#9C8872", 0f, 0f);
