@@ -54,14 +54,14 @@ public sealed class CastleScreen : IOpenScreen
         camera.StopShake();
         camera.FrameCastle();
         stage.SceneRoot.Add(new RecordTicker(screen.Save.playerData));
-        stage.SceneRoot.Add(new Node("castleBuilder")).StartTask(BuildCastle());
+        stage.SceneRoot.Add(new Node("castleBuilder")).StartTask(BuildCastle(stage));
         return screen;
     }
 
     /// <summary>True once the floors and the rooms of the record stand.</summary>
     public static bool Built => CastleVisuals.instance is { initialized: true } && Base.instance is { initialized: true };
 
-    private static IEnumerator BuildCastle()
+    private static IEnumerator BuildCastle(Stage stage)
     {
         var castle = CastleVisuals.instance!;
         castle.Initialize();
@@ -69,7 +69,10 @@ public sealed class CastleScreen : IOpenScreen
         var castleBase = Base.instance!;
         castleBase.Initialize();
         while (!castleBase.initialized) yield return null;
-        CameraMovementManager.instance?.FrameCastle();
+        if (CameraMovementManager.instance is not { } camera) yield break;
+        // the gallery's own label is a HUD piece too: the castle is framed clear of it
+        if (stage.Root.Find<PageLabel>("pageLabel") is { } label) camera.hud = [.. camera.hud, label];
+        camera.FrameCastle();
     }
 
     public void Dispose()
