@@ -38,7 +38,13 @@ public sealed class CastleInViewTests
         var box = s.Camera.CastleOutline;
         var screen = new Rect(0, 0, s.Stage.ScreenSize.X, s.Stage.ScreenSize.Y);
         var pieces = HudPieces(s).ToList();
-        (string Name, Vector2 World)[] points = [("flag tip", new(0, box.Top)), ("foot", new(0, box.Bottom)), ("left foot", new(-box.HalfWidth, box.Bottom)), ("right foot", new(box.HalfWidth, box.Bottom))];
+        float topRooms = CastleGeometry.FloorHeight(s.Castle.floorList.Count - 1) + CastleGeometry.ROOM_ABOVE;
+        (string Name, Vector2 World)[] points =
+        [
+            ("flag tip", new(0, box.Top)), ("foot", new(0, box.Bottom)), ("left foot", new(-box.HalfWidth, box.Bottom)), ("right foot", new(box.HalfWidth, box.Bottom)),
+            ("top right room's corner", new(CastleGeometry.SpotX(3) + CastleGeometry.SPOT_WIDTH / 2, topRooms)),
+            ("top left room's corner", new(CastleGeometry.SpotX(0) - CastleGeometry.SPOT_WIDTH / 2, topRooms)),
+        ];
         foreach (var (name, world) in points)
         {
             var at = camera.WorldToScreen(world);
@@ -78,6 +84,17 @@ public sealed class CastleInViewTests
         using var s = Framed(width, height, floors);
         Assert.Equal(Math.Max(2, floors), s.Castle.floorList.Count);
         Assert.Empty(Faults(s));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void OnANewPlayersCastleTheRoomNamesAreFourteenPixelsOrMore(int width, int height)
+    {
+        using var s = Framed(width, height, 3);
+        float pixelsPerUnit = height / (2 * s.Camera.Size);
+        Assert.True(Spirehold.Game.Castle.Art.CastleDrawer.NAME_SIZE * pixelsPerUnit >= 14f, $"names at {Spirehold.Game.Castle.Art.CastleDrawer.NAME_SIZE * pixelsPerUnit} px");
     }
 
     [Fact]

@@ -162,8 +162,8 @@ public sealed class CastleDrawer
     }
 
     // Sizes in world units, so that at the opening's framing of a three-floor castle at 1280 x 720 (about 27
-    // pixels a unit) the names are 14 pixels and the times 16.
-    public const float NAME_SIZE = 0.52f, TIME_SIZE = 0.6f;
+    // pixels a unit) the names are 14 pixels or more (the longest shrink to the sign) and the times 16.
+    public const float NAME_SIZE = 0.56f, TIME_SIZE = 0.6f;
     private const float INSET = 0.14f, LINE_BOTTOM = -1.52f;
     // the sign between the badge (left) and the checkmark (right), under the room's top edge
     private const float NAME_CENTRE_X = 0.1f, NAME_MAX_WIDTH = 3.5f, NAME_TOP = 1.98f, NAME_PLATE_HEIGHT = 0.66f;
