@@ -140,6 +140,10 @@ public sealed class SceneLoaderTests : IDisposable
         Step(6 * 60);
         Assert.True(Loader.initialStartComplete);
         int startsBefore = tutorialStarts;
+        // a pan and a zoom before leaving: the return frames the castle afresh
+        var framedBefore = CameraMovementManager.instance!.framed!.Value;
+        CameraMovementManager.instance.CameraPosition += new System.Numerics.Vector2(5, -2);
+        CameraMovementManager.instance.Size *= 0.6f;
 
         StepUntilShown(SceneState.Map, () =>
         {
@@ -163,6 +167,9 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.False(Loader.loadingScreen.ActiveSelf);
         // no flight on a return: the camera stays where the castle opens, and the tutorial hears of it a second in
         Assert.NotEqual(40f, CameraMovementManager.instance!.CameraPosition.Y);
+        Assert.Equal(framedBefore.Position.X, CameraMovementManager.instance.CameraPosition.X, 2);
+        Assert.Equal(framedBefore.Position.Y, CameraMovementManager.instance.CameraPosition.Y, 2);
+        Assert.Equal(framedBefore.Size, CameraMovementManager.instance.Size, 3);
         Step(10);
         Assert.Equal(startsBefore + 1, tutorialStarts);
     }
