@@ -112,6 +112,15 @@ public sealed class CastleInViewTests
     }
 
     [Fact]
+    public void TheBuildBarsHintIsForDevelopersOnly()
+    {
+        using var s = Framed(1280, 720, 2);
+        // the scene's services read the developer switch from the environment, as the game does
+        bool developer = Spirehold.Game.App.DeveloperMode.FromEnvironment().Enabled;
+        Assert.Equal(developer, s.FindOrNull("devHint") is not null);
+    }
+
+    [Fact]
     public void AResizedWindowFramesTheCastleAgain()
     {
         using var s = Framed(1280, 720, 3);
