@@ -23,7 +23,7 @@ public readonly record struct CastleBox(float Bottom, float Top, float HalfWidth
 public readonly record struct CameraFrame(Vector2 Position, float Size);
 
 /// <summary>
-/// Frames the castle in the part of the screen the HUD leaves free: the whole castle, from its foot to its
+/// Frames the castle in the space of the screen the HUD leaves free: the whole castle, from its foot to its
 /// highest flag, as large as it fits inside that rectangle less a margin, centred in it. Pixels have y down.
 /// </summary>
 public static class CastleFraming
