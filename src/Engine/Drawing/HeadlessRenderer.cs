@@ -11,14 +11,17 @@ public sealed class HeadlessRenderer : RendererBase
 
     public HeadlessRenderer(int width = 1280, int height = 720)
     {
-        Width = width;
-        Height = height;
+        Resize(width, height);
         White = new Texture(0, 1, 1, false);
     }
 
     public override bool HasPixels => false;
-    public override int Width { get; }
-    public override int Height { get; }
+    public override int Width => _width;
+    public override int Height => _height;
+    private int _width, _height;
+
+    /// <summary>The window's new size, as a resized window would report it (for tests of what follows a resize).</summary>
+    public void Resize(int width, int height) => (_width, _height) = (width, height);
     public override Texture White { get; }
 
     /// <summary>Keep every quad of the frame in <see cref="Recorded"/> (off by default: benchmarks run without it).</summary>

@@ -48,18 +48,10 @@ public static class ConstructionRules
         return toNextTick + TimeSpan.FromSeconds(1) + TimeSpan.FromSeconds(furtherTicks * tickSeconds);
     }
 
-    /// <summary>The construction panel's time text: numbers without leading zeros, each with its
-    /// letter, joined by ":"; days show all four parts, hours three, minutes two, seconds one, and
-    /// nothing left shows an empty text (1h:5m:9s, 59s).</summary>
-    public static string FormatPanelTime(TimeSpan remaining)
-    {
-        if (remaining.Days > 0)
-            return $"{remaining.Days}d:{remaining.Hours}h:{remaining.Minutes}m:{remaining.Seconds}s";
-        if (remaining.Hours > 0) return $"{remaining.Hours}h:{remaining.Minutes}m:{remaining.Seconds}s";
-        if (remaining.Minutes > 0) return $"{remaining.Minutes}m:{remaining.Seconds}s";
-        if (remaining.Seconds > 0) return $"{remaining.Seconds}s";
-        return "";
-    }
+    /// <summary>The construction panel's time text: the rooms' clock ("01h 05m 09s"), so every time in the
+    /// castle reads alike; less than a whole second left shows nothing.</summary>
+    public static string FormatPanelTime(TimeSpan remaining) =>
+        remaining < TimeSpan.FromSeconds(1) ? "" : RoomClock.Format(remaining);
 
     /// <summary>Which of a new floor's four positions are locked. The shared generator is seeded with
     /// the floor count, so a given floor always gets the same locks, and its state is put back after,

@@ -123,8 +123,11 @@ public sealed class SceneLoaderTests : IDisposable
                 $"at {at} s: blocked {Loader.InputBlocked}, loading {Loader.loadingScreen.ActiveSelf}, complete {Loader.initialStartComplete}");
         }
         Assert.Equal(1, tutorialStarts);
-        Assert.Equal(4f, CameraMovementManager.instance!.CameraPosition.Y, 2);
-        Assert.Equal(CameraMovementManager.instance.maxCameraSize, CameraMovementManager.instance.Size, 3);
+        // the flight ends on the framing of the whole castle in the space the HUD leaves free
+        var camera = CameraMovementManager.instance!;
+        var frame = CastleFraming.Frame(stage.ScreenSize, CastleFraming.FreeArea(stage.ScreenSize, camera.HudRects(), camera.CastleOutline), camera.CastleOutline);
+        Assert.Equal(frame.Position.Y, camera.CameraPosition.Y, 2);
+        Assert.Equal(frame.Size, camera.Size, 3);
         Assert.Equal(1f, BaseManager.instance!.uiCanvasGroup!.Alpha);
         Assert.Contains(("InputChange", (object?)true), analytics.Events);
         Assert.Equal(("InputChange", (object?)false), analytics.Events[^1]);
@@ -137,6 +140,10 @@ public sealed class SceneLoaderTests : IDisposable
         Step(6 * 60);
         Assert.True(Loader.initialStartComplete);
         int startsBefore = tutorialStarts;
+        // a pan and a zoom before leaving: the return frames the castle afresh
+        var framedBefore = CameraMovementManager.instance!.framed!.Value;
+        CameraMovementManager.instance.CameraPosition += new System.Numerics.Vector2(5, -2);
+        CameraMovementManager.instance.Size *= 0.6f;
 
         StepUntilShown(SceneState.Map, () =>
         {
@@ -160,6 +167,9 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.False(Loader.loadingScreen.ActiveSelf);
         // no flight on a return: the camera stays where the castle opens, and the tutorial hears of it a second in
         Assert.NotEqual(40f, CameraMovementManager.instance!.CameraPosition.Y);
+        Assert.Equal(framedBefore.Position.X, CameraMovementManager.instance.CameraPosition.X, 2);
+        Assert.Equal(framedBefore.Position.Y, CameraMovementManager.instance.CameraPosition.Y, 2);
+        Assert.Equal(framedBefore.Size, CameraMovementManager.instance.Size, 3);
         Step(10);
         Assert.Equal(startsBefore + 1, tutorialStarts);
     }

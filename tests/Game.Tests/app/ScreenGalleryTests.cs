@@ -27,9 +27,11 @@ public class ScreenGalleryTests
         var record = PlayerSaves.Player;
         Assert.Equal(record.baseData.floorCount * 4, Base.instance!.spots.Count);
         Assert.All(Base.instance.spots, spot => Assert.Equal(record.baseData.rooms[spot.id].roomType, spot.room!.roomData.roomType));
-        // the camera starts where the opening flight ends (a page showing a room large flew on from there)
+        // the camera frames the whole castle, as the opening flight ends (a page showing a room large flew on from there)
         var manager = BaseManager.instance!;
-        Assert.Equal(CastleScreen.FlightEnd, manager.inZoomSequence ? manager.previousPos : CameraMovementManager.instance!.CameraPosition);
+        var camera = CameraMovementManager.instance!;
+        Assert.NotNull(camera.framed);
+        Assert.Equal(camera.framed.Value.Position, manager.inZoomSequence ? manager.previousPos : camera.CameraPosition);
         // the fixture needed no repair and nothing was unreadable
         Assert.Empty(log.Lines);
     }

@@ -93,7 +93,7 @@ public class CastleGrowthTests
         var remaining = w.Player.GetRemainingConstructionDuration();
         Assert.Equal(TimeSpan.FromSeconds(15), remaining);
         Assert.Equal(3, RealTime.SkipPrice(remaining));
-        Assert.Equal("15s", ConstructionRules.FormatPanelTime(remaining));
+        Assert.Equal("00h 00m 15s", ConstructionRules.FormatPanelTime(remaining));
     }
 
     [Fact]

@@ -30,13 +30,13 @@ public class CastleRulesTests
     }
 
     [Theory]
-    [InlineData(3725, "1h:2m:5s")]
-    [InlineData(59, "59s")]
-    [InlineData(60, "1m:0s")]
-    [InlineData(90061, "1d:1h:1m:1s")]
+    [InlineData(3725, "01h 02m 05s")]
+    [InlineData(59, "00h 00m 59s")]
+    [InlineData(60, "00h 01m 00s")]
+    [InlineData(90061, "25h 01m 01s")]
     [InlineData(0, "")]
     [InlineData(-5, "")]
-    public void TheConstructionPanelShowsTheTimeFromItsLargestPart(int seconds, string text) =>
+    public void TheConstructionPanelShowsTheTimeAsTheRoomsDo(int seconds, string text) =>
         Assert.Equal(text, Construction.FormatRemaining(TimeSpan.FromSeconds(seconds)));
 
     [Theory]

@@ -55,14 +55,14 @@ public class ConstructionRulesTests
         Assert.Equal(TimeSpan.MaxValue, ConstructionRules.RemainingDuration(0, 12, 0, DateTime.MinValue, DateTime.MinValue));
 
     [Theory]
-    [InlineData(3725, "1h:2m:5s")]
-    [InlineData(59, "59s")]
-    [InlineData(60, "1m:0s")]
-    [InlineData(90061, "1d:1h:1m:1s")]
-    [InlineData(86400, "1d:0h:0m:0s")]
+    [InlineData(3725, "01h 02m 05s")]
+    [InlineData(59, "00h 00m 59s")]
+    [InlineData(60, "00h 01m 00s")]
+    [InlineData(90061, "25h 01m 01s")]
+    [InlineData(86400, "24h 00m 00s")]
     [InlineData(0, "")]
     [InlineData(0.4, "")]
-    public void ThePanelShowsOnlyTheLeadingParts(double seconds, string text) =>
+    public void ThePanelShowsTheRoomsClock(double seconds, string text) =>
         Assert.Equal(text, ConstructionRules.FormatPanelTime(TimeSpan.FromSeconds(seconds)));
 }
 

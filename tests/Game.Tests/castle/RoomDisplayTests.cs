@@ -88,7 +88,7 @@ public class RoomDisplayTests
         Assert.False(panel.isStopped);
         Assert.True(panel.gemObject.ActiveSelf);
         // one tick is in, ten more finish the floor: a little under two minutes
-        Assert.Matches(@"^1m:(4\d|5\d)s$", panel.progressText.Text);
+        Assert.Matches(@"^00h 01m [45]\ds$", panel.progressText.Text);
         Assert.InRange(panel.gemCost, 17, 20);
 
         s.Player.gems = panel.gemCost;

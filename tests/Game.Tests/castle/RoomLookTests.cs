@@ -21,6 +21,34 @@ public class RoomLookTests
         { ActivationType.None, RoomType.TrainingRoom, 0f, 0, new(TimeSpan.Zero, true), new(true, true, "00h 00m 00s", 1f) },
     };
 
+    [Theory]
+    // activation, stopped by a full roster, paused; the text shown and whether the bar runs
+    [InlineData(ActivationType.Hero, false, false, "00h 02m 15s", true)]
+    [InlineData(ActivationType.Hero, true, false, RoomTimeText.ROSTER_FULL, false)]
+    // paused first: the yellow time says why it stands
+    [InlineData(ActivationType.Hero, true, true, "00h 02m 15s", true)]
+    [InlineData(ActivationType.Resource, true, false, "1.5k/3.0k", false)]
+    public void AStoppedHeroRoomSaysWhyAndShowsNoBar(ActivationType activation, bool stopped, bool paused, string text, bool bar)
+    {
+        var type = activation == ActivationType.Hero ? RoomType.WarriorRoom : RoomType.CoinGenerator;
+        var look = RoomTimeLook.For(activation, type, 0.25f, TimeSpan.FromSeconds(135), (1500, 3000), null).WhenStopped(TimeLineTone.For(stopped, paused), activation);
+        Assert.Equal((text, bar), (look.Text, look.ShowProgress));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void EveryTimeLineToneStandsAtLeastFourAndAHalfToOneOnItsPlate(bool stopped, bool paused) =>
+        Assert.True(TimeLineTone.Contrast(TimeLineTone.For(stopped, paused).Colour, TimeLineTone.Plate) >= 4.5f);
+
+    [Fact]
+    public void TheContrastRunsFromOneForEqualColoursToTwentyOneForBlackOnWhite()
+    {
+        Assert.Equal(1f, TimeLineTone.Contrast(TimeLineTone.Plate, TimeLineTone.Plate), 3);
+        Assert.Equal(21f, TimeLineTone.Contrast(Spirehold.Engine.Drawing.Colour.White, new Spirehold.Engine.Drawing.Colour(0, 0, 0)), 2);
+    }
+
     [Theory, MemberData(nameof(TimeLines))]
     public void TheTimeLineFollowsTheRoomsKind(ActivationType activation, RoomType type, float gone, int secondsLeft, RoomTimeLook.Trainee? trainee, RoomTimeLook expected)
     {

@@ -16,14 +16,11 @@ namespace Spirehold.Game.App.Gallery;
 /// <summary>
 /// The castle scene opened straight from a player record, without the loader: the record is saved into a
 /// store in memory and read back as at a start (repair and catch-up included), the clock stands at
-/// <see cref="CastleFixtures.Moment"/>, the cosmetic generator starts from a fixed state, and the camera is where the opening flight ends. The floors and
+/// <see cref="CastleFixtures.Moment"/>, the cosmetic generator starts from a fixed state, and the camera frames the castle as the opening flight ends. The floors and
 /// rooms are built over the next frames, as the loader would have them built.
 /// </summary>
 public sealed class CastleScreen : IOpenScreen
 {
-    /// <summary>Where the opening flight leaves the camera: above the foot of the castle, at the widest zoom.</summary>
-    public static readonly Vector2 FlightEnd = new(0, 4);
-
     // Every page starts the cosmetic generator from the same state, so it looks the same whichever page came before.
     private const int CosmeticSeed = 0x5C4E;
 
@@ -55,17 +52,16 @@ public sealed class CastleScreen : IOpenScreen
         stage.Scenes.LoadNow(SceneLoader.BASE_SCENE);
         var camera = CameraMovementManager.instance ?? throw new InvalidOperationException("The castle scene has no camera.");
         camera.StopShake();
-        camera.CameraPosition = FlightEnd;
-        camera.Size = camera.maxCameraSize;
+        camera.FrameCastle();
         stage.SceneRoot.Add(new RecordTicker(screen.Save.playerData));
-        stage.SceneRoot.Add(new Node("castleBuilder")).StartTask(BuildCastle());
+        stage.SceneRoot.Add(new Node("castleBuilder")).StartTask(BuildCastle(stage));
         return screen;
     }
 
     /// <summary>True once the floors and the rooms of the record stand.</summary>
     public static bool Built => CastleVisuals.instance is { initialized: true } && Base.instance is { initialized: true };
 
-    private static IEnumerator BuildCastle()
+    private static IEnumerator BuildCastle(Stage stage)
     {
         var castle = CastleVisuals.instance!;
         castle.Initialize();
@@ -73,6 +69,10 @@ public sealed class CastleScreen : IOpenScreen
         var castleBase = Base.instance!;
         castleBase.Initialize();
         while (!castleBase.initialized) yield return null;
+        if (CameraMovementManager.instance is not { } camera) yield break;
+        // the gallery's own label is a HUD piece too: the castle is framed clear of it
+        if (stage.Root.Find<PageLabel>("pageLabel") is { } label) camera.hud = [.. camera.hud, label];
+        camera.FrameCastle();
     }
 
     public void Dispose()

@@ -82,13 +82,21 @@ internal static class CastleArt
         return p.Image();
     }
 
+    /// <summary>Height of the roof's highest point, the middle flag's tip (outline included), above the roof picture's foot.</summary>
+    public static float RoofFlagTip => (6 + P(6.2f) + 80 + 4) / Px;
+
+    /// <summary>The foundation's picture: wider than the floors, 2.4 units high.</summary>
+    public const float FoundationWidth = 4 * RoomWidth + ShaftWidth + 6 * Pillar + 3f, FoundationHeight = 2.4f;
+
     public static PixelImage RoofPiece()
     {
-        int w = P(FloorWidth + 2f), h = P(8.5f);
+        // the tower cones reach past the towers' walls: a margin each side keeps them whole
+        const int pad = 12;
+        int w = P(FloorWidth + 2f) + 2 * pad, h = P(8.5f);
         var p = new Pen(w, h, 5f);
         float cx = w / 2f, base_ = h - 6;
         // Towers at both ends.
-        foreach (float tx in new[] { 70f, w - 70f })
+        foreach (float tx in new[] { pad + 70f, w - pad - 70f })
         {
             p.Rect(tx, base_ - 110, 110, 220, 8, Stone, 5f, 0.15f);
             p.Rect(tx, base_ - 140, 30, 40, 14, "#5E5044", 4f, 0f);
@@ -97,16 +105,16 @@ internal static class CastleArt
             p.Poly("#FFC83D", 4f, 0.1f, tx + 2, base_ - 418, tx + 50, base_ - 404, tx + 2, base_ - 390);
         }
         // The great roof.
-        p.Poly(Roof, 5f, 0.15f, 110, base_, cx, base_ - P(6.2f), w - 110, base_);
+        p.Poly(Roof, 5f, 0.15f, pad + 110, base_, cx, base_ - P(6.2f), w - pad - 110, base_);
         for (int row = 1; row < 6; row++)
         {
             float y = base_ - row * P(6.2f) / 6.5f;
-            float half = (w / 2f - 110) * (1f - row / 6.5f);
+            float half = (w / 2f - pad - 110) * (1f - row / 6.5f);
             p.Bar(cx - half + 10, y, cx + half - 10, y, 4, "#A83A31", 0f, 0f);
         }
         p.Rect(cx, base_ - P(2.2f), 90, 110, 45, "#5E5044", 5f, 0f);
         p.Circle(cx, base_ - P(2.6f), 26, "#FFC83D", 4f);
-        p.Rect(cx, base_ - 10, w - 200, 20, 6, StoneDark, 5f, 0.15f);
+        p.Rect(cx, base_ - 10, w - 2 * pad - 200, 20, 6, StoneDark, 5f, 0.15f);
         p.Bar(cx, base_ - P(6.2f) + 6, cx, base_ - P(6.2f) - 80, 6, Wood, 3f, 0f);
         p.Poly("#4C9BFF", 4f, 0.1f, cx + 3, base_ - P(6.2f) - 78, cx + 70, base_ - P(6.2f) - 60, cx + 3, base_ - P(6.2f) - 42);
         return p.Image();
@@ -114,7 +122,7 @@ internal static class CastleArt
 
     public static PixelImage Foundation()
     {
-        int w = P(FloorWidth + 3f), h = P(2.4f);
+        int w = P(FoundationWidth), h = P(FoundationHeight);
         var p = new Pen(w, h, 5f);
         p.Rect(w / 2f, h / 2f - 20, w - 60, h - 50, 10, StoneDark, 5f, 0.15f, "#7D6B58");
         for (int i = 0; i < 12; i++) p.Rect(60 + i * (w - 120) / 11f, 40, 60, 26, 8, "#9C8872", 0f, 0f);

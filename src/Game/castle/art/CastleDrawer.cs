@@ -22,8 +22,7 @@ public sealed class CastleDrawer
         new[] { "#B8C0CC", "#5BC85B", "#4C9BFF", "#B065FF", "#FF9F1C", "#E0484A", "#36D1C4", "#FFC83D" }.Select(Colour.FromHex).ToArray();
     public static readonly Colour[] BorderColours = new[] { "#C9D2DC", "#FFC83D", "#B065FF", "#FF9F1C" }.Select(Colour.FromHex).ToArray();
     public static readonly Colour Outline = Colour.FromHex("#2B2A3A");
-    private static readonly Colour Panel = Colour.FromHex("#2F3557"), PanelBorder = Colour.FromHex("#474F7A");
-    private static readonly Colour StoppedEdge = Colour.FromHex("#FFE8E0");
+    private static readonly Colour Panel = TimeLineTone.Plate, PanelBorder = Colour.FromHex("#474F7A");
     private static readonly Colour Marker = Colour.FromHex("#FFC83D");
     private static readonly Colour Highlight = Colour.FromHex("#FFE27A"), Progress = Colour.FromHex("#6AC477"), Training = Colour.FromHex("#4D7CFF");
 
@@ -125,18 +124,21 @@ public sealed class CastleDrawer
             DrawHighlight(p, m, marks.Highlight * alpha);
             return;
         }
-        // the name plate, bottom left beside the time line (or in the middle when there is none)
+        // the name plate, a sign at the top of the room between the badge and the checkmark
         var label = room.GetRoomType().MenuLabel();
-        float plateWidth = MathF.Max(1.3f, Layout(ctx.Font, label, NAME_SIZE).Width + 0.3f);
-        float plateX = room.showTime ? RoomRect.X + INSET : -plateWidth / 2;
-        Plate(p, m, new Rect(plateX, LINE_BOTTOM, plateWidth, 0.46f), 0.18f, Panel.WithAlpha(0.85f * alpha));
-        Text(ctx, m, label, new Vector2(plateX + plateWidth / 2, LINE_BOTTOM + 0.23f), NAME_SIZE, white);
-        if (room.showTime) DrawTimeLine(ctx, m, room, plateX + plateWidth + 0.08f, alpha);
+        float nameSize = NAME_SIZE, nameWidth = Layout(ctx.Font, label, nameSize).Width;
+        if (nameWidth > NAME_MAX_WIDTH - 0.3f) (nameSize, nameWidth) = (nameSize * (NAME_MAX_WIDTH - 0.3f) / nameWidth, NAME_MAX_WIDTH - 0.3f);
+        float plateWidth = MathF.Max(1.6f, nameWidth + 0.3f);
+        var namePlate = new Rect(NAME_CENTRE_X - plateWidth / 2, NAME_TOP - NAME_PLATE_HEIGHT, plateWidth, NAME_PLATE_HEIGHT);
+        Plate(p, m, namePlate, 0.2f, Panel.WithAlpha(0.92f * alpha));
+        Text(ctx, m, label, namePlate.Center, nameSize, white);
+        if (room.showTime) DrawTimeLine(ctx, m, room, RoomRect.X + INSET, alpha);
         if (room.showBadge) DrawBadge(ctx, m, room, alpha);
         if (marks.TrainingBanner)
         {
-            Plate(p, m, new Rect(-1.9f, -0.6f, 3.8f, 1.0f), 0.25f, Training.WithAlpha(0.95f * alpha));
-            Text(ctx, m, room.trainingText, new Vector2(0, -0.1f), 0.3f, white);
+            // between the time line and the name, clear of the badge
+            Plate(p, m, new Rect(-1.9f, -0.4f, 3.8f, 1.6f), 0.25f, Training.WithAlpha(0.95f * alpha));
+            Text(ctx, m, room.trainingText, new Vector2(0, 0.4f), 0.36f, white);
         }
         DrawHighlight(p, m, marks.Highlight * alpha);
         if (marks.Checkmark)
@@ -159,7 +161,12 @@ public sealed class CastleDrawer
             PlateOutline(p, m, new Rect(RoomRect.X + 0.04f * i, RoomRect.Y + 0.04f * i, RoomRect.W - 0.08f * i, RoomRect.H - 0.08f * i), 0.25f, Highlight.WithAlpha(a));
     }
 
-    private const float INSET = 0.14f, LINE_BOTTOM = -1.52f, NAME_SIZE = 0.26f, TIME_SIZE = 0.46f;
+    // Sizes in world units, so that at the opening's framing of a three-floor castle at 1280 x 720 (about 27
+    // pixels a unit) the names are 14 pixels or more (the longest shrink to the sign) and the times 16.
+    public const float NAME_SIZE = 0.56f, TIME_SIZE = 0.6f;
+    private const float INSET = 0.14f, LINE_BOTTOM = -1.52f;
+    // the sign between the badge (left) and the checkmark (right), under the room's top edge
+    private const float NAME_CENTRE_X = 0.1f, NAME_MAX_WIDTH = 3.5f, NAME_TOP = 1.98f, NAME_PLATE_HEIGHT = 0.66f;
     private static readonly Colour Track = Colour.FromHex("#1F2440");
 
     /// <summary>
@@ -169,11 +176,12 @@ public sealed class CastleDrawer
     private void DrawTimeLine(DrawContext ctx, in Affine m, Room room, float left, float alpha)
     {
         var p = ctx.Painter;
-        var plate = new Rect(left, LINE_BOTTOM, RoomRect.XMax - INSET - left, room.showProgress ? 0.76f : 0.62f);
+        bool bar = room.showProgress && room.barShown;
+        var plate = new Rect(left, LINE_BOTTOM, RoomRect.XMax - INSET - left, bar ? 0.96f : 0.8f);
         Plate(p, m, plate, 0.22f, Panel.WithAlpha(0.95f * alpha));
         PlateOutline(p, m, plate, 0.22f, PanelBorder.WithAlpha(alpha));
         float textBottom = plate.Y;
-        if (room.showProgress)
+        if (bar)
         {
             var track = new Rect(plate.X + 0.12f, plate.Y + 0.09f, plate.W - 0.24f, 0.15f);
             Plate(p, m, track, 0.075f, Track.WithAlpha(alpha));
@@ -188,8 +196,8 @@ public sealed class CastleDrawer
         if (width > plate.W - 0.24f) size *= (plate.W - 0.24f) / width;
         var colour = room.timeColour.WithAlpha(alpha);
         // the dark plate is the white and yellow texts' edge (an ink outline on it would cost eight more draws
-        // of every letter and show nothing); the dark red of a stopped room gets a light edge to stand on it
-        Colour? outline = room.tone.Outlined ? StoppedEdge.WithAlpha(alpha) : null;
+        // of every letter and show nothing); a stopped room's light red gets an ink edge to set it apart
+        Colour? outline = room.tone.Outlined ? Outline.WithAlpha(alpha) : null;
         Text(ctx, m, room.timeText, new Vector2(plate.X + plate.W / 2, (textBottom + plate.YMax) / 2), size, colour, outline);
     }
 

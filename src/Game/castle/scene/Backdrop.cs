@@ -160,7 +160,11 @@ public sealed class ParallaxLayer : Node
         {
             float scale = ScaleFor(Stage?.MainCamera.OrthographicSize ?? 8f, strength);
             LocalScale = new Vector2(revertX ? -scale : scale, scale);
-            LocalPosition = startPos + (target.Position - targetStartPos) * strength;
+            var follow = startPos + (target.Position - targetStartPos) * strength;
+            // the hills' foot never floats above the meadow in view nor above the view's foot, so a wide view of
+            // a tall castle shows no sky between hills and ground
+            float viewBottom = target.Position.Y - (Stage?.MainCamera.OrthographicSize ?? 8f);
+            LocalPosition = follow with { Y = MathF.Min(follow.Y, MathF.Max(startPos.Y, viewBottom)) };
         }
         if (renderersToTp.Count == 2)
             for (int i = 0; i < 2; i++)

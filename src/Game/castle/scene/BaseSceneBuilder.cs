@@ -80,8 +80,12 @@ public static class BaseSceneBuilder
         var map = UiParts.PillButton(ui, new SceneChangeButton("mapButton", stage.Kit[UiKit.Pill], SceneState.Map), "MAP", Colour.FromHex("#4C9BFF"),
             new Vector2(1f, 1f), new Vector2(-130, -14), new Vector2(210, 72), 38);
         _ = map;
-        var hint = ui.Add(new Label("devHint", "F2: build bar", 24) { Colour = Colour.FromHex("#2F3557").WithAlpha(0.7f), HorizontalAlign = Spirehold.Engine.Text.HorizontalAlign.Right });
-        hint.Place(new Vector2(1f, 0f), new Vector2(-24, 222), new Vector2(300, 30), new Vector2(1f, 0f));
+        // a developer's reminder, never a player's: it counts as a HUD piece, so the framing keeps the castle clear of it
+        if (services.Developer.Enabled)
+        {
+            var hint = ui.Add(new Label("devHint", "F2: build bar", 24) { Colour = Colour.FromHex("#2F3557").WithAlpha(0.7f), HorizontalAlign = Spirehold.Engine.Text.HorizontalAlign.Right });
+            hint.Place(new Vector2(1f, 0f), new Vector2(-24, 222), new Vector2(300, 30), new Vector2(1f, 0f));
+        }
         // The developer's bar stands in front of the castle's own buttons (the build button would cover its end).
         var dev = root.Add(new Canvas("DevCanvas") { SortingOrder = 12 });
         root.Add(new CustomCanvasScaler(dev));
@@ -101,6 +105,8 @@ public static class BaseSceneBuilder
         manager.zoomedRoomUI.TraineeRequested += heroes.ChooseTrainee;
         heroes.TrainingRoomRequested += id => { if (banners.RoomOf(r => r.id == id) is { } room) manager.ZoomOnRoom(room); };
         manager.zoomedRoomUI.trainingPart.ResultShown += outcome => heroes.ReInsertCard(outcome.Hero);
+        camera.castle = castle;
+        camera.hud = [ui, currency];
         root.Add(new CastleIntro(castle, castleBase, camera, ui, currency, services.Flow));
         build.Progress = 1f;
     }

@@ -17,6 +17,7 @@ public sealed partial class CameraMovementManager
     {
         var stage = Stage!;
         time = (float)stage.Clock.UnscaledTime;
+        FollowResize();
         var input = stage.Input;
         int touches = TouchCount(input);
         if (heldByIntro)

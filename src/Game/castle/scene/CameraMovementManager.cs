@@ -98,16 +98,20 @@ public sealed partial class CameraMovementManager : Node
 
     public void SetUpperBound(float bound) => upperCameraBound = bound;
 
-    /// <summary>The opening flight: down to height 4 while zooming out to the widest view, 5 s; then the tutorial starts and <paramref name="done"/> is told.</summary>
+    /// <summary>The opening flight: down onto the castle's framing while zooming out, 5 s; then the tutorial starts and <paramref name="done"/> is told.</summary>
     public void Initialize(Action? done = null)
     {
         var runner = Stage!.Tweens;
+        var frame = FrameNow();
+        var from = state.Position;
         cameraYTween?.Kill();
-        cameraYTween = runner.To(() => state.Position.Y, v => CameraPosition = state.Position with { Y = v }, 4f, 5f).SetEase(Ease.InOutSine).SetTarget(this);
+        cameraYTween = runner.To(() => 0f, v => CameraPosition = Vector2.Lerp(from, frame.Position, v), 1f, 5f).SetEase(Ease.InOutSine).SetTarget(this);
         cameraZoomTween?.Kill();
-        cameraZoomTween = runner.To(() => Size, v => Size = v, maxCameraSize, 5f).SetEase(Ease.InOutSine).SetTarget(this)
+        cameraZoomTween = runner.To(() => Size, v => Size = v, frame.Size, 5f).SetEase(Ease.InOutSine).SetTarget(this)
             .OnComplete(() =>
             {
+                // the HUD has come in meanwhile: the end stands on its rectangles as they are now
+                FrameCastle();
                 hooks.OnStart();
                 done?.Invoke();
             });
@@ -127,8 +131,6 @@ public sealed partial class CameraMovementManager : Node
     // ---- bounds ---------------------------------------------------------------------------------
 
     public float GetCameraXOffset() => CameraMath.XOffset(Size, Screen.X, Screen.Y);
-
-    private CameraLimits Limits => new(cameraBounds[0], cameraBounds[1], cameraBounds[2], upperCameraBound, minCameraSize, maxCameraSize);
 
     private CameraView View => new(Screen.X, Screen.Y);
 
@@ -171,6 +173,7 @@ public sealed partial class CameraMovementManager : Node
         StopShake();
     }
 
+    /// <summary>Building: the widest view, across at the framing's centre (so the rubber band leaves it be).</summary>
     public void BuyModeActivated()
     {
         state.Velocity = Vector2.Zero;
@@ -178,7 +181,7 @@ public sealed partial class CameraMovementManager : Node
         cameraZoomTween?.Kill();
         cameraXTween?.Kill();
         cameraZoomTween = runner.To(() => Size, v => Size = v, maxCameraSize, 0.5f).SetTarget(this);
-        cameraXTween = runner.To(() => state.Position.X, v => CameraPosition = state.Position with { X = v }, 0f, 0.5f).SetTarget(this);
+        cameraXTween = runner.To(() => state.Position.X, v => CameraPosition = state.Position with { X = v }, framed?.Position.X ?? 0f, 0.5f).SetTarget(this);
     }
 
     public void BuyModeDeactivated()

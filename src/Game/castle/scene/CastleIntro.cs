@@ -62,7 +62,12 @@ public sealed class CastleIntro : Node, ISceneIntro
 
     public void Play(bool firstStart, Action firstStartDone)
     {
-        if (!firstStart) return;
+        if (!firstStart)
+        {
+            // a return (from the map) frames the castle afresh, whatever the view was before
+            camera.FrameCastle();
+            return;
+        }
         ui.Alpha = 0f;
         counters.Alpha = 0f;
         camera.CameraPosition = FLIGHT_START;

@@ -82,24 +82,15 @@ public sealed class Construction : RectNode
         }
     }
 
-    /// <summary>The time sits left of the gem button; the two lines of a stopped construction are centred.</summary>
+    /// <summary>The time sits left of the gem button; the two lines of a stopped construction are centred, one above the other without touching.</summary>
     private void PlaceProgressText(bool running) =>
-        progressText.Place(new Vector2(0.5f, 1f), new Vector2(running ? -78 : 0, -42), new Vector2(running ? 280 : 440, 44), new Vector2(0.5f, 1f));
+        progressText.Place(new Vector2(0.5f, 1f), new Vector2(running ? -78 : 0, -42), new Vector2(running ? 280 : 440, running ? 44 : 36), new Vector2(0.5f, 1f));
 
     /// <summary>One gem per started six seconds.</summary>
     public static int GemCost(TimeSpan remaining) => (int)MathF.Ceiling((float)remaining.TotalSeconds / 6f);
 
-    /// <summary>"1h:5m:9s": from the largest part that is not zero, each without leading zeros.</summary>
-    public static string FormatRemaining(TimeSpan t)
-    {
-        if (t < TimeSpan.Zero) t = TimeSpan.Zero;
-        var c = CultureInfo.InvariantCulture;
-        if (t.Days > 0) return string.Format(c, "{0}d:{1}h:{2}m:{3}s", t.Days, t.Hours, t.Minutes, t.Seconds);
-        if (t.Hours > 0) return string.Format(c, "{0}h:{1}m:{2}s", t.Hours, t.Minutes, t.Seconds);
-        if (t.Minutes > 0) return string.Format(c, "{0}m:{1}s", t.Minutes, t.Seconds);
-        if (t.Seconds > 0) return string.Format(c, "{0}s", t.Seconds);
-        return "";
-    }
+    /// <summary>The rooms' clock, "01h 05m 09s", so every time in the castle reads alike; nothing once the time is up.</summary>
+    public static string FormatRemaining(TimeSpan t) => ConstructionRules.FormatPanelTime(t);
 
     /// <summary>
     /// Buys the rest of the floor. The completion pays the whole requirement out of the progress; what the

@@ -40,6 +40,8 @@ public partial class Room : Node
     // What the drawing shows; set by the behaviour below.
     public LevelBadgeLook badge;
     public bool showProgress, showTime, showBadge;
+    /// <summary>The progress bar shows this frame (not while the roster is full).</summary>
+    public bool barShown = true;
     public float progressFill = 1f;
     public string timeText = "";
     public Colour timeColour => tone.Colour;
@@ -137,9 +139,11 @@ public partial class Room : Node
             activation == ActivationType.Hero ? TimeSpan.FromSeconds(GetTimeRemainingSeconds()) : TimeSpan.Zero,
             activation == ActivationType.Resource ? (record.GetResourceCoinAmount(), record.GetResourceCoinCap()) : (0, 0),
             heroInTraining is { } hero ? new RoomTimeLook.Trainee(hero.trainingRemainingTime, hero.isTraining) : null);
+        tone = tone.Follow(record.isStopped, record.isPaused, activation != ActivationType.None);
+        look = look.WhenStopped(tone, activation);
         progressFill = look.ProgressFill;
         timeText = look.Text;
-        tone = tone.Follow(record.isStopped, record.isPaused, activation != ActivationType.None);
+        barShown = showProgress && look.ShowProgress;
     }
 
     /// <summary>Seconds left in the production cycle, whole.</summary>

@@ -38,4 +38,13 @@ public readonly record struct RoomTimeLook(bool ShowTime, bool ShowProgress, str
                 : RoomTimeText.Clock(t.Remaining);
         return new RoomTimeLook(time, progress, text, fill);
     }
+
+    /// <summary>
+    /// A hero room stopped by a full roster (and not paused) shows why instead of a time that does not run,
+    /// and no bar: it does not look as if it were producing.
+    /// </summary>
+    public RoomTimeLook WhenStopped(TimeLineTone tone, ActivationType activation) =>
+        activation == ActivationType.Hero && tone.Stopped && !tone.Paused
+            ? this with { ShowProgress = false, Text = RoomTimeText.ROSTER_FULL }
+            : this;
 }

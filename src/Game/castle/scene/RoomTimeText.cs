@@ -14,6 +14,8 @@ public static class RoomTimeText
 
     public const string TRAINING_COMPLETE = "Training Complete";
     public const string AVAILABLE_FOR_TRAINING = "Available for Training";
+    /// <summary>Why a hero room stands still: no free place for the hero it would make.</summary>
+    public const string ROSTER_FULL = "Roster full";
 
     /// <summary>"Training", a line break, then "Ada the Warrior".</summary>
     public static string TrainingBanner(string heroName, string className) =>
