@@ -23,7 +23,7 @@ public sealed class LayerTests
         "Spirehold.Engine.Figures", "Spirehold.Engine.Effects", "Spirehold.Engine.Text", "Spirehold.Engine.Hosting",
         "Spirehold.Engine.Input", "Spirehold.Engine.Gallery", "Spirehold.Engine.Automation", "Raylib_cs",
         "Spirehold.Game.Art", "Spirehold.Game.Castle.Scene", "Spirehold.Game.Castle.Art", "Spirehold.Game.App.Scenes",
-        "Spirehold.Game.Ads.Scene", "Spirehold.Game.Shop.Scene", "Spirehold.Game.Heroes.View",
+        "Spirehold.Game.Ads.Scene", "Spirehold.Game.Shop.Scene", "Spirehold.Game.Heroes.View", "Spirehold.Game.Map.Scene",
     ];
 
     /// <summary>The types that draw from the game's generator because the rules draw there: battles and

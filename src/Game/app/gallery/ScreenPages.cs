@@ -47,6 +47,12 @@ public static class ScreenPages
             stage => HeroesPage.Open(stage, HeroFixtures.Roster(), (roster, player) => HeroesPage.OpenCard(roster, player, r)))),
         new("delete-check", "An opened rare card asking before its hero is deleted for class tokens",
             stage => HeroesPage.Open(stage, HeroFixtures.Roster(), HeroesPage.OpenDeleteCheck)),
+        new("map-start", "The world map of a new player: level 1 open under the flag, the road of locked levels beyond",
+            stage => MapScreen.Open(stage, MapFixtures.AtStart())),
+        new("map-middle", "The world map at level 100: stars on the levels behind, their chests opened, the locked ones ahead",
+            stage => MapScreen.Open(stage, MapFixtures.AtMiddle())),
+        new("map-end", "The world map at its last level: every level before it won, the flag on level 200",
+            stage => MapScreen.Open(stage, MapFixtures.AtEnd())),
     ];
 
     /// <summary>The page of that name, or null.</summary>

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Spirehold.Engine.Drawing;
+using Spirehold.Engine.Scene;
+using Spirehold.Engine.UI;
+
+namespace Spirehold.Game.Map.Scene;
+
+/// <summary>
+/// One stretch of the strip's ground: meadow, lighter patches and the part of the road that crosses it.
+/// The strip is cut into stretches so that the ones out of view are culled with the milestones.
+/// </summary>
+public sealed class MapGround : RectNode
+{
+    public const float WIDTH = 1024f;
+    private static readonly Colour Meadow = Colour.FromHex("#8FD07A"), Patch = Colour.FromHex("#7CC46A"), Edge = Colour.FromHex("#C9A878"), Sand = Colour.FromHex("#E3CFA0"), Pebble = Colour.FromHex("#C9B08A");
+    private const float ROAD_WIDTH = 92f, ROAD_EDGE = 10f;
+
+    private readonly float left;
+    private readonly Vector2[] road;
+    private readonly (Vector2 At, float Radius)[] patches;
+
+    /// <param name="left">The stretch's left edge on the strip.</param>
+    /// <param name="road">The road's points (strip units, y up from the middle line) near this stretch.</param>
+    /// <param name="patches">Lighter patches of grass, placed by the cosmetic generator (stretch units).</param>
+    public MapGround(int index, float left, Vector2[] road, (Vector2 At, float Radius)[] patches) : base("ground" + index)
+    {
+        this.left = left;
+        this.road = road;
+        this.patches = patches;
+        RaycastTarget = false;
+    }
+
+    public override bool Draws => true;
+
+    public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
+    {
+        var p = ctx.Painter;
+        var r = Rect;
+        // one pixel of overlap each side hides the seams between stretches
+        p.FillRect(toScreen, new Rect(r.X - 1, r.Y, r.W + 2, r.H), Meadow with { A = alpha });
+        foreach (var (at, radius) in patches) p.FillCircle(toScreen, Local(at), radius, Patch with { A = alpha });
+        DrawRoad(p, toScreen, ROAD_WIDTH + ROAD_EDGE * 2, Edge with { A = alpha });
+        DrawRoad(p, toScreen, ROAD_WIDTH, Sand with { A = alpha });
+        for (int i = 2; i < road.Length; i += 5) p.FillCircle(toScreen, Local(road[i] - new Vector2(left, 0)) + new Vector2(0, (i % 3 - 1) * 22), 5, Pebble with { A = alpha }, 10);
+    }
+
+    private void DrawRoad(Painter p, in Affine toScreen, float width, Colour colour)
+    {
+        for (int i = 0; i + 1 < road.Length; i++)
+        {
+            var a = Local(road[i] - new Vector2(left, 0));
+            var b = Local(road[i + 1] - new Vector2(left, 0));
+            p.Line(toScreen, a, b, width, colour);
+            p.FillCircle(toScreen, b, width / 2, colour, 16);
+        }
+    }
+
+    /// <summary>A point of the stretch (x from its left edge, y up from the middle line) in local units.</summary>
+    private Vector2 Local(Vector2 at) => new(Rect.X + at.X, Rect.Center.Y + at.Y);
+}
