@@ -40,8 +40,16 @@ public class MapData
     {
         var next = levelData[level];
         next.isLocked = false;
-        if (next.multiplier <= 0) next.multiplier = levelData[level - 1].multiplier * (1 + LevelData.MIN_DIFFICULTY_STEP);
+        if (next.multiplier <= 0) next.multiplier = LastMultiplierBefore(level) * (1 + LevelData.MIN_DIFFICULTY_STEP);
         if (next.goldReward <= 0) next.goldReward = LevelData.GoldRewardOf(level);
+    }
+
+    // A record whose predecessors were never prepared starts from the nearest prepared one, or the first level's value.
+    private float LastMultiplierBefore(int level)
+    {
+        for (int i = level - 1; i >= 0; i--)
+            if (levelData[i].multiplier > 0) return levelData[i].multiplier;
+        return LevelData.FIRST_LEVEL_MULTIPLIER;
     }
 
     /// <summary>

@@ -59,7 +59,7 @@ public static class MapSceneBuilder
         for (int i = 0; i < places.Count; i++)
         {
             var level = content.Add(new Level(i, l => manager?.MilestoneClicked(l)));
-            level.Place(new Vector2(0, 0.5f), places[i], Level.Footprint);
+            level.Place(new Vector2(0, 0.5f), places[i], Level.Footprint, new Vector2(0.5f));
             levels.Add(level);
         }
         var flag = new Image("flag", MapArtNames.Picture(MapArtNames.Flag)) { RaycastTarget = false };
@@ -114,12 +114,12 @@ public static class MapSceneBuilder
             else if (i % 4 == 1)
             {
                 var rock = content.Add(new Image("rock" + i, MapArtNames.Picture(MapArtNames.Rock)) { RaycastTarget = false });
-                rock.Place(new Vector2(0, 0.5f), new Vector2(at.X + 60, at.Y - side * 250), new Vector2(104, 72));
+                rock.Place(new Vector2(0, 0.5f), new Vector2(at.X + 60, at.Y - side * 250), new Vector2(104, 72), new Vector2(0.5f));
             }
             else
             {
                 var grass = content.Add(new Image("grass" + i, MapArtNames.Picture(MapArtNames.Grass)) { RaycastTarget = false });
-                grass.Place(new Vector2(0, 0.5f), new Vector2(at.X, at.Y + side * 200), new Vector2(64, 40));
+                grass.Place(new Vector2(0, 0.5f), new Vector2(at.X, at.Y + side * 200), new Vector2(64, 40), new Vector2(0.5f));
             }
         }
         return trees;
