@@ -18,7 +18,7 @@ public sealed class Level : RectNode
     public static readonly Vector2 Footprint = new(200, 420);
     public const float PLATE_SIZE = 128;
     /// <summary>Canvas units of one unit of the flag's offset.</summary>
-    public const float FLAG_UNIT = 4f;
+    public const float FLAG_UNIT = 1.2f;
 
     public readonly MapLevelButton button;
     public readonly Label levelText;

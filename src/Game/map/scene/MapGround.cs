@@ -5,9 +5,14 @@ using Spirehold.Engine.UI;
 
 namespace Spirehold.Game.Map.Scene;
 
+/// <summary>What one ground piece draws. All meadow comes first, then every road edge, then the road's sand,
+/// so a stretch's road never paints its edge over its neighbour's sand.</summary>
+public enum GroundLayer { Meadow, RoadEdge, RoadSand }
+
 /// <summary>
-/// One stretch of the strip's ground: meadow, lighter patches and the part of the road that crosses it.
-/// The strip is cut into stretches so that the ones out of view are culled with the milestones.
+/// One stretch of the strip's ground, one layer of it: meadow with lighter patches, or the edge or the
+/// sand of the part of the road that crosses it. The strip is cut into stretches so that the ones out of
+/// view are culled with the milestones.
 /// </summary>
 public sealed class MapGround : RectNode
 {
@@ -15,6 +20,7 @@ public sealed class MapGround : RectNode
     private static readonly Colour Meadow = Colour.FromHex("#8FD07A"), Patch = Colour.FromHex("#7CC46A"), Edge = Colour.FromHex("#C9A878"), Sand = Colour.FromHex("#E3CFA0"), Pebble = Colour.FromHex("#C9B08A");
     private const float ROAD_WIDTH = 92f, ROAD_EDGE = 10f;
 
+    private readonly GroundLayer layer;
     private readonly float left;
     private readonly Vector2[] road;
     private readonly (Vector2 At, float Radius)[] patches;
@@ -22,8 +28,9 @@ public sealed class MapGround : RectNode
     /// <param name="left">The stretch's left edge on the strip.</param>
     /// <param name="road">The road's points (strip units, y up from the middle line) near this stretch.</param>
     /// <param name="patches">Lighter patches of grass, placed by the cosmetic generator (stretch units).</param>
-    public MapGround(int index, float left, Vector2[] road, (Vector2 At, float Radius)[] patches) : base("ground" + index)
+    public MapGround(GroundLayer layer, int index, float left, Vector2[] road, (Vector2 At, float Radius)[] patches) : base(layer + "Ground" + index)
     {
+        this.layer = layer;
         this.left = left;
         this.road = road;
         this.patches = patches;
@@ -36,12 +43,21 @@ public sealed class MapGround : RectNode
     {
         var p = ctx.Painter;
         var r = Rect;
-        // one pixel of overlap each side hides the seams between stretches
-        p.FillRect(toScreen, new Rect(r.X - 1, r.Y, r.W + 2, r.H), Meadow with { A = alpha });
-        foreach (var (at, radius) in patches) p.FillCircle(toScreen, Local(at), radius, Patch with { A = alpha });
-        DrawRoad(p, toScreen, ROAD_WIDTH + ROAD_EDGE * 2, Edge with { A = alpha });
-        DrawRoad(p, toScreen, ROAD_WIDTH, Sand with { A = alpha });
-        for (int i = 2; i < road.Length; i += 5) p.FillCircle(toScreen, Local(road[i] - new Vector2(left, 0)) + new Vector2(0, (i % 3 - 1) * 22), 5, Pebble with { A = alpha }, 10);
+        switch (layer)
+        {
+            case GroundLayer.Meadow:
+                // one pixel of overlap each side hides the seams between stretches
+                p.FillRect(toScreen, new Rect(r.X - 1, r.Y, r.W + 2, r.H), Meadow with { A = alpha });
+                foreach (var (at, radius) in patches) p.FillCircle(toScreen, Local(at), radius, Patch with { A = alpha });
+                break;
+            case GroundLayer.RoadEdge:
+                DrawRoad(p, toScreen, ROAD_WIDTH + ROAD_EDGE * 2, Edge with { A = alpha });
+                break;
+            default:
+                DrawRoad(p, toScreen, ROAD_WIDTH, Sand with { A = alpha });
+                for (int i = 2; i < road.Length; i += 5) p.FillCircle(toScreen, Local(road[i] - new Vector2(left, 0)) + new Vector2(0, (i % 3 - 1) * 22), 5, Pebble with { A = alpha }, 10);
+                break;
+        }
     }
 
     private void DrawRoad(Painter p, in Affine toScreen, float width, Colour colour)

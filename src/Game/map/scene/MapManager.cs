@@ -99,7 +99,8 @@ public sealed class MapManager : Node
         if (level.Data is not { } data) return;
         level.Add(flag);
         var offset = FlagPlacement.Offset(data) * Level.FLAG_UNIT;
-        flag.Place(new Vector2(0.5f), offset + new Vector2(0, 70), new Vector2(88, 128));
+        // the pole's foot stands on the plate's upper right
+        flag.Place(new Vector2(0.5f), offset + new Vector2(14, 22), new Vector2(88, 128), new Vector2(0.12f, 0.04f));
         flag.LocalScale = Vector2.One;
         // drawn before the chest, so a chest stands in front of the pole
         flag.SetSiblingIndex(level.chestHolder.SiblingIndex);

@@ -21,6 +21,8 @@ public static class MapSceneBuilder
     public const float STRIP_HEIGHT = 1080f;
     /// <summary>Strip units kept free before the first milestone and after the last.</summary>
     public const float MARGIN = 160f;
+    /// <summary>Trees stay below this line (strip units up from the middle), clear of the buttons and the title.</summary>
+    public const float TOP_BAND = 400f;
 
     private static readonly ConditionalWeakTable<IRenderer, ShaderProgram> Sways = [];
 
@@ -41,15 +43,23 @@ public static class MapSceneBuilder
 
         var road = MapRoad.Sample(places, width);
         var cosmetic = services.Cosmetic;
-        for (int i = 0; i * MapGround.WIDTH < width; i++)
+        int stretches = (int)MathF.Ceiling(width / MapGround.WIDTH);
+        foreach (var layer in Enum.GetValues<GroundLayer>())
         {
-            float left = i * MapGround.WIDTH;
-            var near = road.Where(p => p.X >= left - 120 && p.X <= left + MapGround.WIDTH + 120).ToArray();
-            var patches = new (Vector2, float)[10];
-            for (int k = 0; k < patches.Length; k++)
-                patches[k] = (new Vector2(cosmetic.Range(0f, MapGround.WIDTH), cosmetic.Range(-500f, 500f)), cosmetic.Range(24f, 70f));
-            var ground = content.Add(new MapGround(i, left, near, patches));
-            ground.Place(new Vector2(0, 0.5f), new Vector2(left, 0), new Vector2(MapGround.WIDTH, STRIP_HEIGHT), new Vector2(0, 0.5f));
+            for (int i = 0; i < stretches; i++)
+            {
+                float left = i * MapGround.WIDTH;
+                var near = layer == GroundLayer.Meadow ? [] : road.Where(p => p.X >= left - 60 && p.X <= left + MapGround.WIDTH + 60).ToArray();
+                var patches = new (Vector2, float)[layer == GroundLayer.Meadow ? 10 : 0];
+                for (int k = 0; k < patches.Length; k++)
+                {
+                    // whole patches only: the next stretch's meadow would cut one that crossed the seam
+                    float radius = cosmetic.Range(24f, 70f);
+                    patches[k] = (new Vector2(cosmetic.Range(radius, MapGround.WIDTH - radius), cosmetic.Range(-500f, 500f)), radius);
+                }
+                var ground = content.Add(new MapGround(layer, i, left, near, patches));
+                ground.Place(new Vector2(0, 0.5f), new Vector2(left, 0), new Vector2(MapGround.WIDTH, STRIP_HEIGHT), new Vector2(0, 0.5f));
+            }
         }
 
         var trees = AddScenery(content, places, stage.Renderer, cosmetic);
@@ -108,7 +118,7 @@ public static class MapSceneBuilder
                 var tree = content.Add(new MapTree("tree" + trees.Count, sprite, material, cosmetic.Range(0f, 1000f)));
                 var size = sprite is null ? new Vector2(160, 240) : new Vector2(sprite.Width, sprite.Height) * 0.85f;
                 float y = at.Y + side * 300;
-                tree.Place(new Vector2(0, 0.5f), new Vector2(at.X + 85, Math.Clamp(y, -400, 400)), size, new Vector2(0.5f, 0.1f));
+                tree.Place(new Vector2(0, 0.5f), new Vector2(at.X + 85, Math.Clamp(y, -430, TOP_BAND - 0.9f * size.Y)), size, new Vector2(0.5f, 0.1f));
                 trees.Add(tree);
             }
             else if (i % 4 == 1)
