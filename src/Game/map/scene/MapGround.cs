@@ -60,15 +60,25 @@ public sealed class MapGround : RectNode
         }
     }
 
+    // The road as one ribbon of quads, each corner pushed out along the curve's normal there: no piece
+    // of road is painted twice, which a software renderer feels.
     private void DrawRoad(Painter p, in Affine toScreen, float width, Colour colour)
     {
         for (int i = 0; i + 1 < road.Length; i++)
         {
             var a = Local(road[i] - new Vector2(left, 0));
             var b = Local(road[i + 1] - new Vector2(left, 0));
-            p.Line(toScreen, a, b, width, colour);
-            p.FillCircle(toScreen, b, width / 2, colour, 16);
+            var na = Normal(i) * (width / 2);
+            var nb = Normal(i + 1) * (width / 2);
+            p.DynamicQuad(null, toScreen, a - na, b - nb, b + nb, a + na, colour, colour, colour, colour);
         }
+    }
+
+    private Vector2 Normal(int i)
+    {
+        var d = road[Math.Min(road.Length - 1, i + 1)] - road[Math.Max(0, i - 1)];
+        float len = d.Length();
+        return len < 1e-5f ? Vector2.UnitY : new Vector2(-d.Y, d.X) / len;
     }
 
     /// <summary>A point of the stretch (x from its left edge, y up from the middle line) in local units.</summary>

@@ -87,6 +87,8 @@ public static class MapSceneBuilder
         back.Clicked += manager.Back;
         var title = canvas.Add(new Label("mapTitle", "WORLD MAP", 56) { Outline = UiParts.Ink, OutlineWidth = 5, Wrap = false, RaycastTarget = false });
         title.Place(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(700, 80));
+        // the arena camera, for the fight playback shown in this scene
+        build.Root.Add(new MapCameraManager(stage.MainCamera));
         build.Root.Add(new MapIntro(manager.CentreOnFlag));
         return manager;
     }
