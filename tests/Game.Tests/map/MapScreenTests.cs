@@ -53,6 +53,14 @@ public class MapScreenTests
         Assert.Equal([1], map.Tapped);
         Assert.Equal(1, map.Manager.GetLastClickedLevel());
         Assert.Contains("step 4.4", map.Hooks.Shown);
+
+        // the panel holds the strip still until it hands it back
+        float offset = map.Offset;
+        map.Drag(new Vector2(900, 650), new Vector2(500, 650), 10);
+        Assert.Equal(offset, map.Offset);
+        map.Manager.SetScrolling(true);
+        map.Drag(new Vector2(900, 650), new Vector2(500, 650), 10);
+        Assert.NotEqual(offset, map.Offset);
     }
 
     [Fact]

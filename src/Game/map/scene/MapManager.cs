@@ -128,7 +128,17 @@ public sealed class MapManager : Node
     private void OnLevelTapped(int level)
     {
         scrollRect.StopMovement();
-        LevelTapped?.Invoke(level);
+        if (LevelTapped is null) return;
+        // the panel opening over the map holds the strip still until it gives it back (SetScrolling(true))
+        SetScrolling(false);
+        LevelTapped.Invoke(level);
+    }
+
+    /// <summary>The strip scrolls only while nothing stands over it.</summary>
+    public void SetScrolling(bool enabled)
+    {
+        scrollRect.StopMovement();
+        scrollRect.ScrollingEnabled = enabled;
     }
 
     private void OnPressChanged(bool pressing)
