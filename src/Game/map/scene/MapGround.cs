@@ -37,6 +37,9 @@ public sealed class MapGround : RectNode
         RaycastTarget = false;
     }
 
+    /// <summary>How far the meadow reaches past the stretch's left (x) and right (y) edges: the strip's two ends.</summary>
+    public Vector2 Overhang { get; init; }
+
     public override bool Draws => true;
 
     public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
@@ -47,7 +50,7 @@ public sealed class MapGround : RectNode
         {
             case GroundLayer.Meadow:
                 // one pixel of overlap each side hides the seams between stretches
-                p.FillRect(toScreen, new Rect(r.X - 1, r.Y, r.W + 2, r.H), Meadow with { A = alpha });
+                p.FillRect(toScreen, new Rect(r.X - 1 - Overhang.X, r.Y, r.W + 2 + Overhang.X + Overhang.Y, r.H), Meadow with { A = alpha });
                 foreach (var (at, radius) in patches) p.FillCircle(toScreen, Local(at), radius, Patch with { A = alpha });
                 break;
             case GroundLayer.RoadEdge:

@@ -21,6 +21,8 @@ public static class MapSceneBuilder
     public const float STRIP_HEIGHT = 1080f;
     /// <summary>Strip units kept free before the first milestone and after the last.</summary>
     public const float MARGIN = 160f;
+    /// <summary>The meadow reaches this far past the strip's ends, for a drag that pulls past them (nothing else is drawn behind the strip).</summary>
+    public const float OVERHANG = 1200f;
     /// <summary>Trees stay below this line (strip units up from the middle), clear of the buttons and the title.</summary>
     public const float TOP_BAND = 400f;
 
@@ -35,7 +37,6 @@ public static class MapSceneBuilder
         float width = Math.Max(template.stripWidth, places.Count == 0 ? 0 : places[^1].X + MARGIN);
 
         var canvas = build.Root.Add(new Canvas("MapCanvas") { SortingOrder = 10, MatchWidthOrHeight = 1f });
-        canvas.Add(new GradientImage("mapSky", Colour.FromHex("#6AB05A"), Colour.FromHex("#8FD07A"))).Stretch();
         var scroll = canvas.Add(new ScrollView("mapScroll") { Horizontal = true, Vertical = false, WheelStep = 160f });
         scroll.Stretch();
         var content = scroll.Content;
@@ -57,7 +58,7 @@ public static class MapSceneBuilder
                     float radius = cosmetic.Range(24f, 70f);
                     patches[k] = (new Vector2(cosmetic.Range(radius, MapGround.WIDTH - radius), cosmetic.Range(-500f, 500f)), radius);
                 }
-                var ground = content.Add(new MapGround(layer, i, left, near, patches));
+                var ground = content.Add(new MapGround(layer, i, left, near, patches) { Overhang = new Vector2(i == 0 ? OVERHANG : 0, i == stretches - 1 ? OVERHANG : 0) });
                 ground.Place(new Vector2(0, 0.5f), new Vector2(left, 0), new Vector2(MapGround.WIDTH, STRIP_HEIGHT), new Vector2(0, 0.5f));
             }
         }
