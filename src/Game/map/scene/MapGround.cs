@@ -11,7 +11,7 @@ public enum GroundLayer { Meadow, RoadEdge, RoadSand }
 
 /// <summary>
 /// One stretch of the strip's ground, one layer of it: meadow with lighter patches, or the edge or the
-/// sand of the part of the road that crosses it. The strip is cut into stretches so that the ones out of
+/// sand of the stretch of road that crosses it. The strip is cut into stretches so that the ones out of
 /// view are culled with the milestones.
 /// </summary>
 public sealed class MapGround : RectNode
