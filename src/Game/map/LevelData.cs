@@ -7,6 +7,8 @@ public class LevelData
     public const int NO_CHEST = -1;
     public const float FIRST_LEVEL_MULTIPLIER = 0.35f;
     public const double FIRST_LEVEL_GOLD_REWARD = 300;
+    /// <summary>Each level is at least this much harder than the one before.</summary>
+    public const float MIN_DIFFICULTY_STEP = 0.07f;
 
     // Chest rarity by level id; every id not listed has no chest.
     private static readonly int[][] ChestLevelIds =
@@ -42,6 +44,10 @@ public class LevelData
         chestLevel = ChestLevelOf(id);
         hasChest = chestLevel != NO_CHEST;
     }
+
+    /// <summary>The coin reward a first win of the level before gives a level: 300 × 3^(id / 5) × max(1, id div 5), in single precision.</summary>
+    public static double GoldRewardOf(int levelId) =>
+        levelId <= 0 ? FIRST_LEVEL_GOLD_REWARD : (double)(300f * MathF.Pow(3f, levelId / 5f) * Math.Max(1, levelId / 5));
 
     /// <summary>The chest rarity the table gives a level id, or -1.</summary>
     public static int ChestLevelOf(int levelId)

@@ -32,8 +32,30 @@ public class MapData
     }
 
     /// <summary>
+    /// Unlocks a level whose predecessor was won without preparing it, and gives it the values a first
+    /// win gives: the smallest difficulty step (no winning team is at hand to measure) and the coin reward
+    /// of its index.
+    /// </summary>
+    public void PrepareAfterWin(int level)
+    {
+        var next = levelData[level];
+        next.isLocked = false;
+        if (next.multiplier <= 0) next.multiplier = LastMultiplierBefore(level) * (1 + LevelData.MIN_DIFFICULTY_STEP);
+        if (next.goldReward <= 0) next.goldReward = LevelData.GoldRewardOf(level);
+    }
+
+    // A record whose predecessors were never prepared starts from the nearest prepared one, or the first level's value.
+    private float LastMultiplierBefore(int level)
+    {
+        for (int i = level - 1; i >= 0; i--)
+            if (levelData[i].multiplier > 0) return levelData[i].multiplier;
+        return LevelData.FIRST_LEVEL_MULTIPLIER;
+    }
+
+    /// <summary>
     /// Brings a loaded map up to the template: a record made before the map grew gets locked records
-    /// for the new levels (so the map never shows a level without progress), and every record's id
+    /// for the new levels (so the map never shows a level without progress), the first of them unlocked and
+    /// prepared when the old last level was won, and every record's id
     /// matches its index. Returns true when something changed.
     /// </summary>
     public bool FitTo(MapTemplate template)
@@ -53,6 +75,11 @@ public class MapData
             if (levelData[i].id != i) { levelData[i].id = i; changed = true; }
         }
         if (levelData.Length > 0 && levelData[0].isLocked) { levelData[0].isLocked = false; changed = true; }
+        // A level won while it was the last one had no next level to open; nor did saves repaired before this rule.
+        for (int i = 1; i < levelData.Length; i++)
+        {
+            if (levelData[i - 1].hasCompleted && levelData[i].isLocked) { PrepareAfterWin(i); changed = true; }
+        }
         return changed;
     }
 }

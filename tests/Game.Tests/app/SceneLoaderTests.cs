@@ -158,7 +158,7 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.False(Loader.InputBlocked);
         Assert.NotNull(stage.SceneRoot.Find("homeButton"));
 
-        StepUntilShown(SceneState.Base, () => stage.SceneRoot.Find<SceneChangeButton>("homeButton")!.Click());
+        StepUntilShown(SceneState.Base, () => stage.SceneRoot.Find<Spirehold.Engine.UI.Button>("homeButton")!.Click());
         Assert.False(Loader.initialStartAlpha.ActiveSelf);
         Step(54);
         Assert.True(Loader.InputBlocked);

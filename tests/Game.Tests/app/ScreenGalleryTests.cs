@@ -5,6 +5,7 @@ using Spirehold.Engine.Time;
 using Spirehold.Game.App;
 using Spirehold.Game.App.Gallery;
 using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Map.Scene;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Tests.App;
@@ -23,8 +24,17 @@ public class ScreenGalleryTests
         using var gallery = new GalleryStage([ScreenPages.Named(name)!]);
         gallery.Step(60);
 
-        Assert.True(CastleScreen.Built, $"\"{name}\" has not built its castle after 60 frames.");
         var record = PlayerSaves.Player;
+        if (gallery.Gallery.Screen is MapScreen)
+        {
+            // a map page shows every level of its record, and its flag on the last unlocked one
+            var map = MapScreen.Manager;
+            Assert.Equal(record.mapData.levelData.Length, map.levels.Count);
+            Assert.Same(map.levels[record.mapData.GetLastUnlockedLevelId()], map.flag.Parent);
+            Assert.Empty(log.Lines);
+            return;
+        }
+        Assert.True(CastleScreen.Built, $"\"{name}\" has not built its castle after 60 frames.");
         Assert.Equal(record.baseData.floorCount * 4, Base.instance!.spots.Count);
         Assert.All(Base.instance.spots, spot => Assert.Equal(record.baseData.rooms[spot.id].roomType, spot.room!.roomData.roomType));
         // the camera frames the whole castle, as the opening flight ends (a page showing a room large flew on from there)
@@ -48,13 +58,12 @@ public class ScreenGalleryTests
         Assert.Equal(ScreenPages.All[0].Caption, gallery.Stage.Root.Find<Spirehold.Engine.UI.Label>("pageCaption")!.PlainText);
     }
 
-    /// <summary>What a page left behind: its scene's one-of-a-kind nodes and its save manager.</summary>
-    private sealed record PageParts(Node Castle, Node Spots, Node Manager, Node Camera, SaveLoadManager Save)
+    /// <summary>What a page left behind: its scene's one-of-a-kind nodes (the castle's or the map's) and its save manager.</summary>
+    private sealed record PageParts(Node[] Nodes, SaveLoadManager Save)
     {
         public static PageParts Now() =>
-            new(CastleVisuals.instance!, Base.instance!, BaseManager.instance!, CameraMovementManager.instance!, SaveLoadManager.instance!);
-
-        public IEnumerable<Node> Nodes => [Castle, Spots, Manager, Camera];
+            new(new Node?[] { CastleVisuals.instance, Base.instance, BaseManager.instance, CameraMovementManager.instance, MapManager.instance }
+                .OfType<Node>().ToArray(), SaveLoadManager.instance!);
     }
 
     [Theory]
@@ -79,9 +88,10 @@ public class ScreenGalleryTests
 
                 Assert.All(before.Nodes, node => Assert.True(node.IsDestroyed, $"{node.Name} of the page before is still alive."));
                 var after = PageParts.Now();
-                Assert.All(after.Nodes.Zip(before.Nodes), pair => Assert.NotSame(pair.Second, pair.First));
+                Assert.NotEmpty(after.Nodes);
+                Assert.All(after.Nodes, node => Assert.DoesNotContain(node, before.Nodes));
                 Assert.NotSame(before.Save, after.Save);
-                Assert.Same(((CastleScreen)gallery.Gallery.Screen!).Save, after.Save);
+                Assert.Same(gallery.Gallery.Screen!.Save, after.Save);
                 Assert.NotSame(screen, gallery.Gallery.Screen);
                 Assert.Same(gallery.Gallery.Screen!.Clock, GameClock.Current);
             }
@@ -94,6 +104,7 @@ public class ScreenGalleryTests
         Assert.Null(Base.instance);
         Assert.Null(BaseManager.instance);
         Assert.Null(CameraMovementManager.instance);
+        Assert.Null(MapManager.instance);
         Assert.Null(SaveLoadManager.instance);
         Assert.Same(previousClock, GameClock.Current);
     }

@@ -10,6 +10,7 @@ namespace Spirehold.Game.Tests.Castle;
 /// The castle scene on the headless host, framed as the opening flight leaves it: the castle's highest flag
 /// and its foot stand in the space the HUD leaves free, and no two of the HUD's texts overlap.
 /// </summary>
+[Collection(GlobalStateCollection.Name)]
 public sealed class CastleInViewTests
 {
     public static TheoryData<int, int, int> Cases()

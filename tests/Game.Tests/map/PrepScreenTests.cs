@@ -14,6 +14,7 @@ using Spirehold.Game.Tests.Screens;
 namespace Spirehold.Game.Tests.Map;
 
 /// <summary>The castle on the headless host with the eight active heroes of <see cref="PrepFixtures"/>, the preparation panel opened over it.</summary>
+[Collection(GlobalStateCollection.Name)]
 public sealed class PrepScene : ScreenFixture
 {
     public PrepScene() : base(p =>

@@ -11,4 +11,7 @@ public interface IOpenScreen : IDisposable
 {
     /// <summary>The clock the page's model reads; it stands still unless a script's clock step moves it.</summary>
     ManualClock Clock { get; }
+
+    /// <summary>The save manager the page's record was read by.</summary>
+    Player.SaveLoadManager Save { get; }
 }

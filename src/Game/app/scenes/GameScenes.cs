@@ -1,6 +1,7 @@
 using Spirehold.Engine.Scene;
 using Spirehold.Game.Castle;
 using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Map.Scene;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.App.Scenes;
@@ -20,7 +21,8 @@ public static class GameScenes
         // Without a loader (a castle opened straight from a test) the screens use the running save manager.
         stage.Scenes.Register(SceneLoader.BASE_SCENE, b => BaseSceneBuilder.Build(b, stage,
             loader is { IsDestroyed: false, Services: { } s } ? s : GameServices.ForRunningGame(hooks)));
-        stage.Scenes.Register(SceneLoader.MAP_SCENE, (SceneBuild b) => MapScenePlaceholder.Build(b, stage));
+        stage.Scenes.Register(SceneLoader.MAP_SCENE, (SceneBuild b) => MapSceneBuilder.Build(b, stage,
+            loader is { IsDestroyed: false, Services: { } s } ? s : GameServices.ForRunningGame(hooks)));
     }
 
     /// <summary>

@@ -3,12 +3,14 @@ using Spirehold.Engine.Scene;
 
 namespace Spirehold.Game.App.Scenes;
 
-/// <summary>The map placeholder's entry: its card is laid out centred when built, so there is nothing to wait for or play.</summary>
-public sealed class MapIntro() : Node("MapIntro"), ISceneIntro
+/// <summary>The map scene's entry: the strip is centred on the flag before the transition opens.</summary>
+public sealed class MapIntro(Action? centre = null) : Node("MapIntro"), ISceneIntro
 {
     public IEnumerator Prepare(bool firstStart)
     {
-        yield break;
+        // one frame first, so the canvas has its size and the centring knows the view's width
+        yield return null;
+        centre?.Invoke();
     }
 
     public void Play(bool firstStart, Action firstStartDone) { }
