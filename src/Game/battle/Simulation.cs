@@ -1,4 +1,3 @@
-using Spirehold.Engine.Json;
 using Spirehold.Engine.Logging;
 using Spirehold.Engine.Randomness;
 
@@ -15,8 +14,15 @@ public sealed class Simulation
     /// <summary>The step cap: a battle that has not ended after this many steps is a draw.</summary>
     public const int MAX_TURNS = 10000;
 
-    /// <summary>The replay record of the most recently initialized battle, for crash reports.</summary>
-    public static string? lastSimJson;
+    /// <summary>The replay record of the most recently initialized battle, for crash reports. Written
+    /// as text at the first read after the battle starts (<see cref="LastReplay"/>).</summary>
+    public static string? lastSimJson
+    {
+        get => lastReplay?.Text;
+        set => lastReplay = value == null ? null : LastReplay.FromText(value);
+    }
+
+    private static volatile LastReplay? lastReplay;
 
     public SimulationState currentState = null!;
     public int seed;
@@ -58,7 +64,7 @@ public sealed class Simulation
         finalState = -1;
         foreach (var h in team1) h.SetInitialTarget();
         foreach (var h in team2) h.SetInitialTarget();
-        lastSimJson = RecordJson.Serialize(new SimReplayData(seed, team1, team2));
+        lastReplay = LastReplay.Of(seed, team1, team2);
     }
 
     /// <summary>Advances one step and returns the result code: -1 running, 0 draw or step cap, 1 or 2 the
@@ -74,7 +80,9 @@ public sealed class Simulation
         if (!saveHistory)
         {
             currentStep++;
-            currentState = CopyState(currentState);
+            var next = SpareState();
+            currentState.CopyInto(next);
+            currentState = next;
             return currentState.NextStep();
         }
         if (!IsCurrentStepStored())
@@ -92,6 +100,16 @@ public sealed class Simulation
         int result = currentState.NextStep();
         history.Add(currentState);
         return result;
+    }
+
+    // Steps without history alternate between two reused states and never write into a stored one.
+    private SimulationState? spareA, spareB;
+
+    private SimulationState SpareState()
+    {
+        spareA ??= SimulationState.Reusable(context);
+        if (currentState != spareA) return spareA;
+        return spareB ??= SimulationState.Reusable(context);
     }
 
     /// <summary>Whether the step the driver stands on is in the history, so the next one can follow it.</summary>
