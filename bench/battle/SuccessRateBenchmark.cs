@@ -17,6 +17,7 @@ public class SuccessRateBenchmark
 
     private GameManager manager = null!;
     private List<IPlacedHero> placed = null!;
+    private List<Hero> team1 = null!, team2 = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -27,7 +28,8 @@ public class SuccessRateBenchmark
         placed = BattleTeams.Placed(5);
         manager.SetPlayerTeam(placed);
         manager.SetEnemyTeam(Level);
-        Console.WriteLine($"// level {Level}: {ThousandBattles()} of {Battles} won");
+        (team1, team2) = (manager.GetTeam1(), manager.GetTeam2());
+        Console.WriteLine($"// level {Level}: {ThousandBattles()} of {Battles} won; estimate {SuccessRateOf():P1}");
     }
 
     [Benchmark]
@@ -45,6 +47,10 @@ public class SuccessRateBenchmark
         });
         return wins;
     }
+
+    /// <summary>The game's own estimate: the same battles, each thread using its driver and heroes again.</summary>
+    [Benchmark(Baseline = true)]
+    public double SuccessRateOf() => SuccessRate.Of(team1, team2, Battles);
 
     // Fresh heroes per battle: a battle's set-up writes ids and sides into its heroes.
     private (List<Hero>, List<Hero>) Teams()

@@ -50,6 +50,17 @@ public sealed class Simulation
 
     private Simulation(BattleContext context) => this.context = context;
 
+    /// <summary>Whether <see cref="Initialize"/> leaves its battle as <see cref="lastSimJson"/>; off for
+    /// the many battles of an estimate, which are never reported and would only race for the one record.</summary>
+    internal bool recordsReplay = true;
+
+    /// <summary>Seeds the generator again for the next battle on this driver, as the constructor does.</summary>
+    internal void Reseed(int newSeed)
+    {
+        seed = newSeed;
+        context.random.InitState(newSeed);
+    }
+
     /// <summary>Builds the first state from the two teams. Draws nothing. The given hero objects become
     /// the heroes of the first history entry and are never changed by later steps.</summary>
     public void Initialize(List<Hero> team1, List<Hero> team2)
@@ -64,7 +75,7 @@ public sealed class Simulation
         finalState = -1;
         foreach (var h in team1) h.SetInitialTarget();
         foreach (var h in team2) h.SetInitialTarget();
-        lastReplay = LastReplay.Of(seed, team1, team2);
+        if (recordsReplay) lastReplay = LastReplay.Of(seed, team1, team2);
     }
 
     /// <summary>Advances one step and returns the result code: -1 running, 0 draw or step cap, 1 or 2 the
