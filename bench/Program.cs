@@ -8,6 +8,9 @@ public static class Program
     {
         if (args is ["battle-report"]) { Battle.BattleMemoryReport.Run(); return; }
         if (args is ["battle-steps"]) { Battle.BattleMemoryReport.Steps(); return; }
+        if (args is ["cold-load-parts"]) { ColdLoadReport.Parts(); return; }
+        if (args is ["cold-load-once"]) { ColdLoadReport.Once(); return; }
+        if (args is ["cold-load", ..]) { ColdLoadReport.Run(args.Length > 1 ? int.Parse(args[1]) : 11); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
