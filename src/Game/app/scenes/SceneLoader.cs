@@ -170,6 +170,12 @@ public sealed class SceneLoader : Node, ISceneFlow
         transitionMat.SetFloat("_Radius", MathF.Sqrt(1f + (screen.X / screen.Y) * (screen.X / screen.Y)));
         transitionMat.SetColour("_Tint", Colour.White);
         loadingScreen.StartTroupe(TroupeTracks, 0.2f);
+        // The painting runs on worker threads while the loading screen animates. A headless stage draws
+        // nothing to animate and its frames follow no wall clock, so it paints in the castle's build.
+        Task? painting = Stage.Renderer is HeadlessRenderer ? null : Art.GameArt.PaintInBackground();
+        // A task started during a frame's update is stepped again by that same update, so a plain
+        // one-frame wait would resume before anything is drawn: wait until the frame count moves on.
+        for (long started = Stage.Clock.FrameCount; Stage.Clock.FrameCount == started;) yield return null;
         hooks.Initialize();
         languageManager = new LanguageManager();
         languageManager.Initialize(LanguageManager.ENGLISH);
@@ -186,6 +192,7 @@ public sealed class SceneLoader : Node, ISceneFlow
         });
         gameManager.OnCreated();
         gameManager.Initialize();
+        while (painting is { IsCompleted: false }) yield return null;
         LoadScene(SceneState.Base, false);
     }
 
