@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Effects;
+using Spirehold.Engine.Logging;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.Services;
 using Spirehold.Engine.Timing;
@@ -170,6 +171,14 @@ public sealed class SceneLoader : Node, ISceneFlow
         transitionMat.SetFloat("_Radius", MathF.Sqrt(1f + (screen.X / screen.Y) * (screen.X / screen.Y)));
         transitionMat.SetColour("_Tint", Colour.White);
         loadingScreen.StartTroupe(TroupeTracks, 0.2f);
+        // Start-up timing lines for bench/StartupReport (a new process per measurement reads them).
+        var stage = Stage!;
+        void FirstDrawn()
+        {
+            stage.AfterDraw -= FirstDrawn;
+            DevLog.Line("Start-up: first frame drawn.");
+        }
+        stage.AfterDraw += FirstDrawn;
         // The painting runs on worker threads while the loading screen animates. A headless stage draws
         // nothing to animate and its frames follow no wall clock, so it paints in the castle's build.
         Task? painting = Stage.Renderer is HeadlessRenderer ? null : Art.GameArt.PaintInBackground();
@@ -193,6 +202,7 @@ public sealed class SceneLoader : Node, ISceneFlow
         gameManager.OnCreated();
         gameManager.Initialize();
         while (painting is { IsCompleted: false }) yield return null;
+        if (painting != null) DevLog.Line("Start-up: art painted, the castle loads.");
         LoadScene(SceneState.Base, false);
     }
 
