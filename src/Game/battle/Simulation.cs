@@ -4,9 +4,9 @@ using Spirehold.Engine.Randomness;
 namespace Spirehold.Game.Battle;
 
 /// <summary>
-/// One battle, computed completely before anything is shown. Every step works on a copy of the previous
-/// state and the result is kept in <see cref="history"/>, so each entry is a frozen snapshot the playback
-/// walks through. Draws come from one generator: the global one unless another is given, so several
+/// One battle, computed completely before anything is shown. Every step with history works on a copy of
+/// the previous state and the result is kept in <see cref="history"/>, so each entry is a frozen snapshot
+/// the playback walks through; steps without history write over two reused states instead. Draws come from one generator: the global one unless another is given, so several
 /// battles can run side by side without touching each other or the rest of the game.
 /// </summary>
 public sealed class Simulation
