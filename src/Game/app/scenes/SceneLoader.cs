@@ -173,9 +173,11 @@ public sealed class SceneLoader : Node, ISceneFlow
         loadingScreen.StartTroupe(TroupeTracks, 0.2f);
         // Start-up timing lines for bench/StartupReport (a new process per measurement reads them).
         var stage = Stage!;
+        bool drawn = false;
         void FirstDrawn()
         {
             stage.AfterDraw -= FirstDrawn;
+            drawn = true;
             DevLog.Line("Start-up: first frame drawn.");
         }
         stage.AfterDraw += FirstDrawn;
@@ -183,8 +185,8 @@ public sealed class SceneLoader : Node, ISceneFlow
         // nothing to animate and its frames follow no wall clock, so it paints in the castle's build.
         Task? painting = Stage.Renderer is HeadlessRenderer ? null : Art.GameArt.PaintInBackground();
         // A task started during a frame's update is stepped again by that same update, so a plain
-        // one-frame wait would resume before anything is drawn: wait until the frame count moves on.
-        for (long started = Stage.Clock.FrameCount; Stage.Clock.FrameCount == started;) yield return null;
+        // one-frame wait would resume before anything is drawn: wait until the loading screen has been drawn.
+        while (!drawn) yield return null;
         hooks.Initialize();
         languageManager = new LanguageManager();
         languageManager.Initialize(LanguageManager.ENGLISH);
