@@ -30,8 +30,8 @@ public static class ColdLoadReport
         Console.WriteLine($"median {figures[figures.Count / 2]:0.00} ms of {runs} new processes, load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
     }
 
-    /// <summary>Each part of the load cold, in the load's order, for finding where a launch's time goes.</summary>
-    public static void Parts()
+    /// <summary>Each step of the load cold, in the load's order, for finding where a launch's time goes.</summary>
+    public static void Steps()
     {
         string text = RecordJson.Serialize(PlayerRecordBench.BuildLargeRecord());
         var resources = ResourceText.From(Platform.Resources);

@@ -5,7 +5,7 @@ namespace Spirehold.Game.Player;
 
 /// <summary>
 /// Reads a shipped name list ({"nameDatas":[{"first_name":"..."}, ...]}) straight off the text: one
-/// pass, no record objects, no reflection, which made the general record reader the slowest part of
+/// pass, no record objects, no reflection, where the general record reader was the slowest step of
 /// a cold load. Names are trimmed and blank ones dropped; other keys are skipped.
 /// </summary>
 public static class NameListReader
