@@ -1,5 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Spirehold.Engine.Json;
+using Spirehold.Engine.Services;
+using Spirehold.Engine.Storage;
+using Spirehold.Game.App;
 using Spirehold.Engine.Time;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Castle;
@@ -15,12 +18,14 @@ public class PlayerRecordBench
 {
     private PlayerData record = null!;
     private string text = "";
+    private SaveLoadManager loaded = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         record = BuildLargeRecord();
         text = RecordJson.Serialize(record);
+        loaded = new SaveLoadManager(new MemoryPreferenceStore(), ResourceText.From(Platform.Resources)) { playerData = record };
         Console.WriteLine($"// save text: {text.Length} characters");
     }
 
@@ -30,7 +35,27 @@ public class PlayerRecordBench
     [Benchmark]
     public PlayerData Parse() => RecordJson.Deserialize<PlayerData>(text);
 
-    private static PlayerData BuildLargeRecord()
+    /// <summary>The whole load at start-up: level definitions, map, the record through its fallbacks,
+    /// the free names and the catch-up with its save. Target: under 10 ms.</summary>
+    [Benchmark]
+    public PlayerData LoadPlayerData()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(SaveLoadManager.PLAYER_DATA_KEY, text);
+        var save = new SaveLoadManager(store, ResourceText.From(Platform.Resources));
+        save.LoadPlayerData();
+        return save.playerData;
+    }
+
+    /// <summary>The free names of that record, rebuilt from the shipped lists.</summary>
+    [Benchmark]
+    public int SetNameLists()
+    {
+        loaded.SetNameLists();
+        return loaded.maleNames.Count;
+    }
+
+    internal static PlayerData BuildLargeRecord()
     {
         var start = new DateTime(2026, 6, 1, 8, 0, 0);
         var player = PlayerData.CreateNewPlayer(new MapTemplate { levelCount = 200 }, start);

@@ -23,6 +23,20 @@ public static class BattleTeams
         (HeroType.ORCMARAUDER, 2, 5),
     ];
 
+    /// <summary>The player's side as placed heroes, for the game's own set-up.</summary>
+    public static List<IPlacedHero> Placed(int perSide)
+    {
+        var placed = new List<IPlacedHero>(perSide);
+        for (int i = 0; i < perSide; i++)
+        {
+            var (type, x, y, talents) = Players[i];
+            var flags = new bool[HeroData.TALENT_COUNT];
+            foreach (var t in talents) flags[(int)t] = true;
+            placed.Add(new PlacedHero(new HeroData(type, (HeroRarity)talents.Length, 2, flags, false), x, y));
+        }
+        return placed;
+    }
+
     public static (List<Hero> team1, List<Hero> team2) Build(int perSide, bool immortal = false, float difficulty = 1.4f)
     {
         var team1 = new List<Hero>(perSide);

@@ -40,6 +40,10 @@ public sealed class GameArt
     // The pictures are the same on every build, so a run (or a test run with many stages) paints them once.
     private static readonly Lazy<(FigureSpriteSet[] Figures, List<ArtPiece> Pieces)> Painted = new(Paint);
 
+    /// <summary>Starts the painting on worker threads without waiting for it, so the loading screen can
+    /// animate meanwhile; <see cref="Build"/> then only builds and uploads the atlas.</summary>
+    public static Task PaintInBackground() => Task.Run(() => Painted.Value);
+
     private static (FigureSpriteSet[], List<ArtPiece>) Paint()
     {
         var pairs = FigureSkins().ToArray();

@@ -12,7 +12,7 @@ public sealed partial class Hero
 
     public void ResetNextAttackInfos()
     {
-        nextAttackInfos = new List<NextAttackInfo>(2);
+        nextAttackInfos = NewRecordList();
         doubleHit = false;
     }
 
@@ -42,7 +42,8 @@ public sealed partial class Hero
         var target = targetedHero;
         if (target == null) return;
 
-        var r = new NextAttackInfo { targetID = target.id };
+        var r = NewRecord();
+        r.targetID = target.id;
         if (missChance < Roll1To100())
         {
             r.amount = GetPower();
@@ -68,7 +69,7 @@ public sealed partial class Hero
         currentSkillCd = skillCd;
         currentCd = actionCd + currentCd;
         r.attackCompletes = true;
-        (nextAttackInfos ??= new List<NextAttackInfo>(2)).Add(r);
+        (nextAttackInfos ??= NewRecordList()).Add(r);
     }
 
     private void MakeCritical(NextAttackInfo r)
@@ -114,7 +115,9 @@ public sealed partial class Hero
 
         hasUsedSkill = true;
         var target = skillTargetHero;
-        var r = new NextAttackInfo { targetID = target?.id ?? 0, actionType = skillType };
+        var r = NewRecord();
+        r.targetID = target?.id ?? 0;
+        r.actionType = skillType;
         switch (skillType)
         {
             case ActionType.MELEE:
@@ -147,6 +150,6 @@ public sealed partial class Hero
         currentSkillCd = skillCd;
         currentCd = actionCd;
         r.attackCompletes = true;
-        (nextAttackInfos ??= new List<NextAttackInfo>(2)).Add(r);
+        (nextAttackInfos ??= NewRecordList()).Add(r);
     }
 }

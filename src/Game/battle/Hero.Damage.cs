@@ -55,13 +55,13 @@ public sealed partial class Hero
         {
             NextAttackInfo? selfHeal = null;
             if (nextAttackInfo.actionType != ActionType.HEAL)
-                selfHeal = new NextAttackInfo
-                {
-                    actionType = ActionType.HEAL,
-                    forceTargetSelf = true,
-                    attackCompletes = true,
-                    amount = power,
-                };
+            {
+                selfHeal = NewRecord();
+                selfHeal.actionType = ActionType.HEAL;
+                selfHeal.forceTargetSelf = true;
+                selfHeal.attackCompletes = true;
+                selfHeal.amount = power;
+            }
 
             if (!isBloodBond && HasTalent(TalentType.BLOODBOND) && ShareWithBonded(power, nextAttackInfo, out var ids, heal: true))
             {
@@ -94,7 +94,7 @@ public sealed partial class Hero
         }
         float share = power / bonded.Count;
         record.amount = share;
-        otherIds = new List<int>(bonded.Count);
+        otherIds = Scratch?.IdList() ?? new List<int>(bonded.Count);
         for (int i = 0; i < bonded.Count; i++)
         {
             var h = bonded[i];
@@ -106,7 +106,7 @@ public sealed partial class Hero
         return true;
     }
 
-    private void AppendRecord(NextAttackInfo record) => (nextAttackInfos ??= new List<NextAttackInfo>(2)).Add(record);
+    private void AppendRecord(NextAttackInfo record) => (nextAttackInfos ??= NewRecordList()).Add(record);
 
     /// <summary>Energy with the Enchantress boost and the hyperactive talent, kept within 0 and the maximum.</summary>
     public void GainEnergy(float amount)

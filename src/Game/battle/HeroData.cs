@@ -73,6 +73,14 @@ public partial class HeroData
     public static string GetRandomNameWithType(HeroType heroType) =>
         HeroNames.Source.GetRandomName(HeroNames.IsMaleClass(heroType));
 
+    /// <summary>A copy for a replay record, with its own talent array: the roster's record may change later.</summary>
+    internal HeroData CopyForReplay()
+    {
+        var copy = (HeroData)MemberwiseClone();
+        copy.talentTypes = (bool[])talentTypes?.Clone()!;
+        return copy;
+    }
+
     /// <summary>Whether the hero owns a talent. A short array (a damaged record) owns nothing beyond its end.</summary>
     public bool HasTalent(TalentType talent)
     {

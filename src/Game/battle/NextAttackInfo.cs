@@ -18,6 +18,23 @@ public sealed class NextAttackInfo
     public List<int>? bloodBondTargetIds;
     public bool forceTargetSelf;
 
+    /// <summary>Back to the values of a new record, for a record used again by a reused state.</summary>
+    internal void Clear()
+    {
+        actionType = default;
+        attackCompletes = false;
+        critted = false;
+        missed = false;
+        dodged = false;
+        ironskin = false;
+        targetID = 0;
+        target = null;
+        thorn = 0f;
+        amount = 0f;
+        bloodBondTargetIds = null;
+        forceTargetSelf = false;
+    }
+
     /// <summary>A copy with amount and reflection divided by <paramref name="multiplier"/>, to spread one
     /// record over several hit animations. The blood-bond id list is shared.</summary>
     public NextAttackInfo Copy(float multiplier)

@@ -1,13 +1,12 @@
-using Spirehold.Engine.Json;
 using Spirehold.Engine.Logging;
 using Spirehold.Engine.Randomness;
 
 namespace Spirehold.Game.Battle;
 
 /// <summary>
-/// One battle, computed completely before anything is shown. Every step works on a copy of the previous
-/// state and the result is kept in <see cref="history"/>, so each entry is a frozen snapshot the playback
-/// walks through. Draws come from one generator: the global one unless another is given, so several
+/// One battle, computed completely before anything is shown. Every step with history works on a copy of
+/// the previous state and the result is kept in <see cref="history"/>, so each entry is a frozen snapshot
+/// the playback walks through; steps without history write over two reused states instead. Draws come from one generator: the global one unless another is given, so several
 /// battles can run side by side without touching each other or the rest of the game.
 /// </summary>
 public sealed class Simulation
@@ -15,8 +14,15 @@ public sealed class Simulation
     /// <summary>The step cap: a battle that has not ended after this many steps is a draw.</summary>
     public const int MAX_TURNS = 10000;
 
-    /// <summary>The replay record of the most recently initialized battle, for crash reports.</summary>
-    public static string? lastSimJson;
+    /// <summary>The replay record of the most recently initialized battle, for crash reports. Written
+    /// as text at the first read after the battle starts (<see cref="LastReplay"/>).</summary>
+    public static string? lastSimJson
+    {
+        get => lastReplay?.Text;
+        set => lastReplay = value == null ? null : LastReplay.FromText(value);
+    }
+
+    private static volatile LastReplay? lastReplay;
 
     public SimulationState currentState = null!;
     public int seed;
@@ -46,6 +52,17 @@ public sealed class Simulation
     /// draw teams and then the battle from one generator of their own.</summary>
     public Simulation(BattleContext context) => this.context = context;
 
+    /// <summary>Whether <see cref="Initialize"/> leaves its battle as <see cref="lastSimJson"/>; off for
+    /// the many battles of an estimate, which are never reported and would only race for the one record.</summary>
+    internal bool recordsReplay = true;
+
+    /// <summary>Seeds the generator again for the next battle on this driver, as the constructor does.</summary>
+    internal void Reseed(int newSeed)
+    {
+        seed = newSeed;
+        context.random.InitState(newSeed);
+    }
+
     /// <summary>Builds the first state from the two teams. Draws nothing. The given hero objects become
     /// the heroes of the first history entry and are never changed by later steps.</summary>
     public void Initialize(List<Hero> team1, List<Hero> team2)
@@ -60,7 +77,7 @@ public sealed class Simulation
         finalState = -1;
         foreach (var h in team1) h.SetInitialTarget();
         foreach (var h in team2) h.SetInitialTarget();
-        lastSimJson = RecordJson.Serialize(new SimReplayData(seed, team1, team2));
+        if (recordsReplay) lastReplay = LastReplay.Of(seed, team1, team2);
     }
 
     /// <summary>Advances one step and returns the result code: -1 running, 0 draw or step cap, 1 or 2 the
@@ -76,7 +93,9 @@ public sealed class Simulation
         if (!saveHistory)
         {
             currentStep++;
-            currentState = CopyState(currentState);
+            var next = SpareState();
+            currentState.CopyInto(next);
+            currentState = next;
             return currentState.NextStep();
         }
         if (!IsCurrentStepStored())
@@ -94,6 +113,16 @@ public sealed class Simulation
         int result = currentState.NextStep();
         history.Add(currentState);
         return result;
+    }
+
+    // Steps without history alternate between two reused states and never write into a stored one.
+    private SimulationState? spareA, spareB;
+
+    private SimulationState SpareState()
+    {
+        spareA ??= SimulationState.Reusable(context);
+        if (currentState != spareA) return spareA;
+        return spareB ??= SimulationState.Reusable(context);
     }
 
     /// <summary>Whether the step the driver stands on is in the history, so the next one can follow it.</summary>

@@ -9,9 +9,22 @@ public sealed partial class SimulationState
     /// </summary>
     public List<Hero> GetShuffleList()
     {
-        var order = new List<Hero>(team1.Count + team2.Count);
-        var newTeam1 = new List<Hero>(team1.Count);
-        var newTeam2 = new List<Hero>(team2.Count);
+        List<Hero> order, newTeam1, newTeam2;
+        if (scratch != null)
+        {
+            // A reused state: the old side lists belong to it alone and serve as the next step's spares.
+            (order, newTeam1, newTeam2) = (scratch.order, scratch.spareTeam1, scratch.spareTeam2);
+            order.Clear();
+            newTeam1.Clear();
+            newTeam2.Clear();
+            (scratch.spareTeam1, scratch.spareTeam2) = (team1, team2);
+        }
+        else
+        {
+            order = new List<Hero>(team1.Count + team2.Count);
+            newTeam1 = new List<Hero>(team1.Count);
+            newTeam2 = new List<Hero>(team2.Count);
+        }
         for (int x = 0; x < Helper.GRID_WIDTH; x++)
             for (int y = 0; y < Helper.GRID_HEIGHT; y++)
             {

@@ -1,4 +1,3 @@
-using Spirehold.Engine.Json;
 using Spirehold.Engine.Logging;
 using Spirehold.Engine.Randomness;
 
@@ -15,19 +14,36 @@ public sealed partial class SaveLoadManager
     public List<string> femaleNames = [];
 
     // The shipped lists, read once: they do not change while the game runs.
-    private List<string>? allMaleNames;
-    private List<string>? allFemaleNames;
+    private string[]? allMaleNames;
+    private string[]? allFemaleNames;
 
     public void SetNameLists()
     {
         allMaleNames ??= LoadNames(MALE_NAMES_RESOURCE);
         allFemaleNames ??= LoadNames(FEMALE_NAMES_RESOURCE);
-        maleNames = [.. allMaleNames];
-        femaleNames = [.. allFemaleNames];
+        // Each hero's name frees one entry: the first in the female list, else the first in the male
+        // one. Counted once instead of searched per hero, which was quadratic in a large roster.
+        var taken = new Dictionary<string, int>(playerData.heroDatas.Count, StringComparer.Ordinal);
         foreach (var hero in playerData.heroDatas)
+            if (hero.name != null) taken[hero.name] = taken.GetValueOrDefault(hero.name) + 1;
+        femaleNames = Free(allFemaleNames, taken);
+        maleNames = Free(allMaleNames, taken);
+    }
+
+    private static List<string> Free(string[] shipped, Dictionary<string, int> taken)
+    {
+        var free = new List<string>(shipped.Length);
+        foreach (var name in shipped)
         {
-            if (!femaleNames.Remove(hero.name)) maleNames.Remove(hero.name);
+            if (taken.Count > 0 && taken.TryGetValue(name, out int count))
+            {
+                if (count == 1) taken.Remove(name);
+                else taken[name] = count - 1;
+                continue;
+            }
+            free.Add(name);
         }
+        return free;
     }
 
     /// <summary>Draws and takes a free name. When every name is in use, the hero still gets one:
@@ -50,7 +66,7 @@ public sealed partial class SaveLoadManager
 
     private string GenerateName(bool male)
     {
-        var shipped = (male ? allMaleNames : allFemaleNames) is { Count: > 0 } names ? names : FallbackNames(male);
+        IReadOnlyList<string> shipped = (male ? allMaleNames : allFemaleNames) is { Length: > 0 } names ? names : FallbackNames(male);
         string baseName = shipped[GameRandom.Range(0, shipped.Count)];
         var taken = new HashSet<string>(playerData.heroDatas.Select(h => h.name), StringComparer.Ordinal);
         for (int n = 2; ; n++)
@@ -64,7 +80,7 @@ public sealed partial class SaveLoadManager
     private static List<string> FallbackNames(bool male) =>
         male ? ["Brannoc", "Kestrel", "Orvald", "Tamsin"] : ["Ysolde", "Maelis", "Corra", "Wrenna"];
 
-    private List<string> LoadNames(string resource)
+    private string[] LoadNames(string resource)
     {
         string? text = loadText(resource);
         if (text == null)
@@ -75,14 +91,11 @@ public sealed partial class SaveLoadManager
         }
         try
         {
-            var names = RecordJson.Deserialize<NamesJSON>(text).nameDatas
-                .Select(n => n.first_name?.Trim() ?? "")
-                .Where(n => n.Length > 0)
-                .ToList();
-            if (names.Count == 0) DevLog.Line($"Name list \"{resource}\" holds no names.");
+            var names = NameListReader.Read(text);
+            if (names.Length == 0) DevLog.Line($"Name list \"{resource}\" holds no names.");
             return names;
         }
-        catch (RecordJsonException e)
+        catch (FormatException e)
         {
             DevLog.Line($"Name list \"{resource}\" cannot be read: {e.Message}");
             TellUnreadable(resource, "heroes get names from a short list");

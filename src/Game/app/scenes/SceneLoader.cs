@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Effects;
+using Spirehold.Engine.Logging;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.Services;
 using Spirehold.Engine.Timing;
@@ -170,6 +171,22 @@ public sealed class SceneLoader : Node, ISceneFlow
         transitionMat.SetFloat("_Radius", MathF.Sqrt(1f + (screen.X / screen.Y) * (screen.X / screen.Y)));
         transitionMat.SetColour("_Tint", Colour.White);
         loadingScreen.StartTroupe(TroupeTracks, 0.2f);
+        // Start-up timing lines for bench/StartupReport (a new process per measurement reads them).
+        var stage = Stage!;
+        bool drawn = false;
+        void FirstDrawn()
+        {
+            stage.AfterDraw -= FirstDrawn;
+            drawn = true;
+            DevLog.Line("Start-up: first frame drawn.");
+        }
+        stage.AfterDraw += FirstDrawn;
+        // The painting runs on worker threads while the loading screen animates. A headless stage draws
+        // nothing to animate and its frames follow no wall clock, so it paints in the castle's build.
+        Task? painting = Stage.Renderer is HeadlessRenderer ? null : Art.GameArt.PaintInBackground();
+        // A task started during a frame's update is stepped again by that same update, so a plain
+        // one-frame wait would resume before anything is drawn: wait until the loading screen has been drawn.
+        while (!drawn) yield return null;
         hooks.Initialize();
         languageManager = new LanguageManager();
         languageManager.Initialize(LanguageManager.ENGLISH);
@@ -186,6 +203,8 @@ public sealed class SceneLoader : Node, ISceneFlow
         });
         gameManager.OnCreated();
         gameManager.Initialize();
+        while (painting is { IsCompleted: false }) yield return null;
+        if (painting != null) DevLog.Line("Start-up: art painted, the castle loads.");
         LoadScene(SceneState.Base, false);
     }
 
