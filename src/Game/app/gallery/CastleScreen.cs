@@ -1,13 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Spirehold.Engine.Json;
-using Spirehold.Engine.Randomness;
 using Spirehold.Engine.Scene;
-using Spirehold.Engine.Services;
-using Spirehold.Engine.Storage;
-using Spirehold.Engine.Time;
 using Spirehold.Game.App.Scenes;
-using Spirehold.Game.Battle;
 using Spirehold.Game.Castle.Scene;
 using Spirehold.Game.Player;
 
@@ -19,37 +13,16 @@ namespace Spirehold.Game.App.Gallery;
 /// <see cref="CastleFixtures.Moment"/>, the cosmetic generator starts from a fixed state, and the camera frames the castle as the opening flight ends. The floors and
 /// rooms are built over the next frames, as the loader would have them built.
 /// </summary>
-public sealed class CastleScreen : IOpenScreen
+public sealed class CastleScreen : RecordScreen
 {
-    // Every page starts the cosmetic generator from the same state, so it looks the same whichever page came before.
     private const int CosmeticSeed = 0x5C4E;
 
-    private readonly Stage stage;
-    private readonly IDisposable clockScope;
-    private readonly IHeroNameSource previousNames = HeroNames.Source;
-    private readonly RandomState previousCosmetic = CosmeticRandom.Shared.State;
-    private bool closed;
-
-    public ManualClock Clock { get; } = new(CastleFixtures.Moment);
-
-    public SaveLoadManager Save { get; }
-
-    private CastleScreen(Stage stage, PlayerData player)
-    {
-        this.stage = stage;
-        clockScope = GameClock.Use(Clock);
-        CosmeticRandom.Shared.InitState(CosmeticSeed);
-        var store = new MemoryPreferenceStore();
-        store.SetString(SaveLoadManager.PLAYER_DATA_KEY, RecordJson.Serialize(player));
-        Save = new SaveLoadManager(store, ResourceText.From(Platform.Resources));
-        Save.LoadPlayerData();
-    }
+    private CastleScreen(Stage stage, PlayerData player) : base(stage, player, CosmeticSeed) { }
 
     public static CastleScreen Open(Stage stage, PlayerData player)
     {
         var screen = new CastleScreen(stage, player);
-        if (!stage.Scenes.Has(SceneLoader.BASE_SCENE)) GameScenes.Register(stage);
-        stage.Scenes.LoadNow(SceneLoader.BASE_SCENE);
+        screen.OpenScene(SceneLoader.BASE_SCENE);
         var camera = CameraMovementManager.instance ?? throw new InvalidOperationException("The castle scene has no camera.");
         camera.StopShake();
         camera.FrameCastle();
@@ -75,14 +48,4 @@ public sealed class CastleScreen : IOpenScreen
         camera.FrameCastle();
     }
 
-    public void Dispose()
-    {
-        if (closed) return;
-        closed = true;
-        GameScenes.TearDown(stage);
-        if (SaveLoadManager.instance == Save) SaveLoadManager.instance = null;
-        HeroNames.Source = previousNames;
-        CosmeticRandom.Shared.State = previousCosmetic;
-        clockScope.Dispose();
-    }
 }
