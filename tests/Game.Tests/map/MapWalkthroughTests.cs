@@ -1,0 +1,53 @@
+using Spirehold.Engine.Json;
+using Spirehold.Engine.Randomness;
+using Spirehold.Engine.Storage;
+using Spirehold.Engine.Time;
+using Spirehold.Game.App;
+using Spirehold.Game.App.Gallery;
+using Spirehold.Game.Castle;
+using Spirehold.Game.Player;
+using Spirehold.Game.Tests.App;
+using Spirehold.Game.Tests.Castle;
+
+namespace Spirehold.Game.Tests.Map;
+
+/// <summary>
+/// The world map and the first level's fight preparation played by tests/walkthrough/map.script on the
+/// headless host through the real start-up, by their own buttons; this checks the stored record afterwards.
+/// </summary>
+[Collection(GlobalStateCollection.Name)]
+public class MapWalkthroughTests
+{
+    [Fact]
+    public void APlayerPreparesTheFirstLevelFromTheMapByItsButtonsAndStartsTheFight()
+    {
+        using var data = new TempDataDir();
+        using (var store = FilePreferenceStore.Open(Path.Combine(data.Path, GameSession.PreferencesFolder)))
+        {
+            store.SetString(SaveLoadManager.PLAYER_DATA_KEY, RecordJson.Serialize(PrepFixtures.Player()));
+            Assert.True(store.Save());
+        }
+        using var scope = GameClock.Use(new ManualClock(CastleFixtures.Moment));
+        var saved = GameRandom.State;
+        try
+        {
+            GameRandom.InitState(7);   // the game does not reseed it: the rerolled hand is fixed
+            var errors = new StringWriter();
+            int code = GameLauncher.Run(new GameOptions { DataDir = data.Path, Headless = true, ScriptPath = WalkthroughTests.Script("map.script") },
+                TextWriter.Null, errors);
+            Assert.True(code == ExitCodes.Success, errors.ToString());
+        }
+        finally
+        {
+            GameRandom.State = saved;
+        }
+
+        // a reroll token and a tactics token spent and stored, the first level's fight started once
+        var p = WalkthroughTests.Stored(data.Path);
+        var start = PrepFixtures.Player();
+        Assert.Equal(start.rerollToken - 1, p.rerollToken);
+        Assert.Equal(start.tacticsToken - 1, p.tacticsToken);
+        Assert.Equal(start.mapData.levelData[0].seedOffset + 1, p.mapData.levelData[0].seedOffset);
+        Assert.All(p.mapData.levelData.Skip(1), l => Assert.Equal(0, l.seedOffset));
+    }
+}
