@@ -44,29 +44,6 @@ public sealed partial class SimulationState
             }
 
         // Side lists and tiles in grid order, once every hero is in place, as Copy does.
-        for (int x = 0; x < Helper.GRID_WIDTH; x++)
-            for (int y = 0; y < Helper.GRID_HEIGHT; y++)
-            {
-                var list = newTiles[x, y].occupants;
-                if (list == null) continue;
-                for (int i = 0; i < list.Count; i++)
-                {
-                    var hero = list[i];
-                    (hero.isTeam2 ? target.team2 : target.team1).Add(hero);
-                    var old = hero.currentTile!;
-                    hero.currentTile = newTiles[old.xPos, old.yPos];
-                    var prev = hero.previousTile;
-                    hero.previousTile = prev == null ? null : newTiles[prev.xPos, prev.yPos];
-                }
-            }
-
-        target.UpdateCharacterDictionary();
-        RepointTargets(team1, target);
-        RepointTargets(team2, target);
-
-        target.gameOverState = gameOverState;
-        target.team1DeadCount = team1DeadCount;
-        target.team2DeadCount = team2DeadCount;
-        target.characterCounter = characterCounter;
+        FinishCopy(target, newTiles);
     }
 }

@@ -151,6 +151,16 @@ public sealed partial class SimulationState
             for (int y = 0; y < Helper.GRID_HEIGHT; y++)
                 newTiles[x, y] = tiles[x, y].Copy(copy);
 
+        FinishCopy(copy, newTiles);
+        return copy;
+    }
+
+    /// <summary>
+    /// The end of every copy, once each hero stands in its new tile: the side lists and the heroes' tiles
+    /// in grid order, the id lookup, the targets pointed at the copies, and the counters.
+    /// </summary>
+    private void FinishCopy(SimulationState target, Tile[,] newTiles)
+    {
         for (int x = 0; x < Helper.GRID_WIDTH; x++)
             for (int y = 0; y < Helper.GRID_HEIGHT; y++)
             {
@@ -159,7 +169,7 @@ public sealed partial class SimulationState
                 for (int i = 0; i < list.Count; i++)
                 {
                     var hero = list[i];
-                    (hero.isTeam2 ? copy.team2 : copy.team1).Add(hero);
+                    (hero.isTeam2 ? target.team2 : target.team1).Add(hero);
                     var old = hero.currentTile!;
                     hero.currentTile = newTiles[old.xPos, old.yPos];
                     var prev = hero.previousTile;
@@ -167,15 +177,14 @@ public sealed partial class SimulationState
                 }
             }
 
-        copy.UpdateCharacterDictionary();
-        RepointTargets(team1, copy);
-        RepointTargets(team2, copy);
+        target.UpdateCharacterDictionary();
+        RepointTargets(team1, target);
+        RepointTargets(team2, target);
 
-        copy.gameOverState = gameOverState;
-        copy.team1DeadCount = team1DeadCount;
-        copy.team2DeadCount = team2DeadCount;
-        copy.characterCounter = characterCounter;
-        return copy;
+        target.gameOverState = gameOverState;
+        target.team1DeadCount = team1DeadCount;
+        target.team2DeadCount = team2DeadCount;
+        target.characterCounter = characterCounter;
     }
 
     private static void RepointTargets(List<Hero> oldHeroes, SimulationState copy)

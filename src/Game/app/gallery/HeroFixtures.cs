@@ -15,9 +15,9 @@ public static class HeroFixtures
     public const int DOZEN = 12;
 
     /// <summary>One hero of the roster: name, class, level, rarity, talents, active, in training.</summary>
-    private readonly record struct Spec(string Name, HeroType Type, int Level, HeroRarity Rarity, TalentType[] Talents, bool Active, bool Training = false);
+    private readonly record struct HeroLine(string Name, HeroType Type, int Level, HeroRarity Rarity, TalentType[] Talents, bool Active, bool Training = false);
 
-    private static readonly Spec[] Dozen =
+    private static readonly HeroLine[] Dozen =
     [
         new("Aldric", HeroType.WARRIOR, 5, HeroRarity.EPIC, [TalentType.IRONSKIN, TalentType.TOUGH, TalentType.THORN], true),
         new("Aveline", HeroType.ARCHER, 4, HeroRarity.RARE, [TalentType.SHARPSHOOTER, TalentType.BULLSEYE], true),
@@ -41,15 +41,15 @@ public static class HeroFixtures
         player.heroDatas.Clear();
         for (int i = 0; i < count; i++)
         {
-            var spec = Dozen[i % Dozen.Length];
+            var line = Dozen[i % Dozen.Length];
             var talents = new bool[HeroData.TALENT_COUNT];
-            foreach (var t in spec.Talents) talents[(int)t] = true;
-            bool training = spec.Training && i < Dozen.Length;
-            var hero = new HeroData(spec.Type, spec.Rarity, spec.Level + i / Dozen.Length % 4, talents, false)
+            foreach (var t in line.Talents) talents[(int)t] = true;
+            bool training = line.Training && i < Dozen.Length;
+            var hero = new HeroData(line.Type, line.Rarity, line.Level + i / Dozen.Length % 4, talents, false)
             {
-                name = i < Dozen.Length ? spec.Name : spec.Name + " " + (i / Dozen.Length + 1),
+                name = i < Dozen.Length ? line.Name : line.Name + " " + (i / Dozen.Length + 1),
                 id = player.GetNewHeroId(),
-                active = spec.Active && !training ? HeroData.ACTIVE : HeroData.INACTIVE,
+                active = line.Active && !training ? HeroData.ACTIVE : HeroData.INACTIVE,
             };
             if (training)
             {
