@@ -49,19 +49,8 @@ public class CastleFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var store = new MemoryPreferenceStore();
-        store.SetString(SaveLoadManager.PLAYER_DATA_KEY, Spirehold.Engine.Json.RecordJson.Serialize(BusyCastle(20)));
-        save = new SaveLoadManager(store, Spirehold.Game.App.ResourceText.From(Platform.Resources));
-        save.LoadPlayerData();
-        stage = Window
-            ? WindowHost.Open(new HostOptions { App = GameIdentity.App, TargetFps = 0 }, out var error) ?? throw new InvalidOperationException($"{error} The window benchmark needs a display (xvfb-run).")
-            : HeadlessHost.CreateStage();
-        GameScenes.Register(stage);
-        stage.Scenes.LoadNow(SceneLoader.BASE_SCENE);
-        CastleVisuals.instance!.Initialize();
-        while (!CastleVisuals.instance.initialized) stage.Frame(1 / 60f);
-        Base.instance!.Initialize();
-        while (!Base.instance.initialized) stage.Frame(1 / 60f);
+        stage = BenchCastle.Open(BusyCastle(20), Window, out var opened);
+        save = opened;
         var camera = CameraMovementManager.instance!;
         camera.Size = camera.maxCameraSize;
         camera.CameraPosition = new Vector2(0, 10 * CastleGeometry.FLOOR_PITCH);

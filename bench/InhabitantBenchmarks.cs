@@ -33,19 +33,8 @@ public class InhabitantFrameBenchmarks
         for (int i = 0; i < 40; i++)
             player.heroDatas.Add(new HeroData { heroType = (HeroType)(i % 10), name = $"hero{i}", id = i + 1, active = HeroData.ACTIVE });
         player.lastHeroId = 40;
-        var store = new MemoryPreferenceStore();
-        store.SetString(SaveLoadManager.PLAYER_DATA_KEY, Spirehold.Engine.Json.RecordJson.Serialize(player));
-        save = new SaveLoadManager(store, ResourceText.From(Platform.Resources));
-        save.LoadPlayerData();
-        stage = Window
-            ? WindowHost.Open(new HostOptions { App = GameIdentity.App, TargetFps = 0 }, out var error) ?? throw new InvalidOperationException($"{error} The window benchmark needs a display (xvfb-run).")
-            : HeadlessHost.CreateStage();
-        GameScenes.Register(stage);
-        stage.Scenes.LoadNow(SceneLoader.BASE_SCENE);
-        CastleVisuals.instance!.Initialize();
-        while (!CastleVisuals.instance.initialized) stage.Frame(1 / 60f);
-        Base.instance!.Initialize();
-        while (!Base.instance.initialized) stage.Frame(1 / 60f);
+        stage = BenchCastle.Open(player, Window, out var opened);
+        save = opened;
         var camera = CameraMovementManager.instance!;
         camera.Size = camera.maxCameraSize;
         camera.CameraPosition = new Vector2(0, 5 * CastleGeometry.FLOOR_PITCH);

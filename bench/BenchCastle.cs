@@ -1,0 +1,33 @@
+using Spirehold.Engine.Hosting;
+using Spirehold.Engine.Json;
+using Spirehold.Engine.Scene;
+using Spirehold.Engine.Services;
+using Spirehold.Engine.Storage;
+using Spirehold.Game.App;
+using Spirehold.Game.App.Scenes;
+using Spirehold.Game.Castle.Scene;
+using Spirehold.Game.Player;
+
+namespace Spirehold.Bench;
+
+/// <summary>The castle scene of a record, on the window host (under xvfb-run) or the headless one, with its floors and rooms built: what every castle benchmark starts from.</summary>
+public static class BenchCastle
+{
+    public static Stage Open(PlayerData player, bool window, out SaveLoadManager save)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(SaveLoadManager.PLAYER_DATA_KEY, RecordJson.Serialize(player));
+        save = new SaveLoadManager(store, ResourceText.From(Platform.Resources));
+        save.LoadPlayerData();
+        var stage = window
+            ? WindowHost.Open(new HostOptions { App = GameIdentity.App, TargetFps = 0 }, out var error) ?? throw new InvalidOperationException($"{error} The window benchmark needs a display (xvfb-run).")
+            : HeadlessHost.CreateStage();
+        GameScenes.Register(stage);
+        stage.Scenes.LoadNow(SceneLoader.BASE_SCENE);
+        CastleVisuals.instance!.Initialize();
+        while (!CastleVisuals.instance.initialized) stage.Frame(1 / 60f);
+        Base.instance!.Initialize();
+        while (!Base.instance.initialized) stage.Frame(1 / 60f);
+        return stage;
+    }
+}
