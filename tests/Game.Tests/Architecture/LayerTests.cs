@@ -14,7 +14,7 @@ public sealed class LayerTests
     public static readonly Assembly Game = typeof(Simulation).Assembly;
 
     /// <summary>Namespaces of plain rules and records.</summary>
-    public static readonly string[] RuleNamespaces = ["Spirehold.Game.Battle", "Spirehold.Game.Player", "Spirehold.Game.Castle", "Spirehold.Game.Map", "Spirehold.Game.Ads", "Spirehold.Game.Shop", "Spirehold.Game.Heroes", "Spirehold.Game.Map.Prep"];
+    public static readonly string[] RuleNamespaces = ["Spirehold.Game.Battle", "Spirehold.Game.Player", "Spirehold.Game.Castle", "Spirehold.Game.Map", "Spirehold.Game.Ads", "Spirehold.Game.Shop", "Spirehold.Game.Heroes", "Spirehold.Game.Map.Prep", "Spirehold.Game.Map.Fight"];
 
     /// <summary>Namespaces of what is drawn, shown or fed by the window; the rules may use none of them.</summary>
     public static readonly string[] PictureNamespaces =

@@ -8,6 +8,7 @@ using Spirehold.Engine.UI;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Heroes.View;
 using Spirehold.Game.Map.Prep;
+using Spirehold.Game.Map.Scene.Fight;
 
 namespace Spirehold.Game.Map.Scene.Prep;
 
@@ -67,6 +68,21 @@ public sealed class InfoBar : RectNode
     }
 
     public void UpdateEnergy(float num) => manaFill.FillAmount = Math.Clamp(num, 0, 1);
+
+    // The fight's feedback on the bar.
+    public FloatingCombatText? fct;
+
+    public void ShowFloatingText(NextAttackInfo info, bool self) => fct?.AddNewText(info, self);
+
+    public void ToggleCheatDeath(bool active) { }
+
+    public void Fade() { }
+
+    public void OnDamaged() { }
+
+    public void OnHealed() { }
+
+    public void SetSortingOrder(int order) { }
 }
 
 /// <summary>A class's figure standing in screen space (cards, the preparation's creatures), facing left for an enemy.</summary>
