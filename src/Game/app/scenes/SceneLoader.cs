@@ -30,6 +30,13 @@ public sealed class SceneLoader : Node, ISceneFlow
     public readonly InputBlocker inputBlocker;
     public Material transitionMat;
     public readonly Image transitionImage;
+
+    /// <summary>The opening disc cut out of the loading screen while it is revealed: the screen fades as one
+    /// picture over the tint, and nothing of it shows over the scene inside the disc.</summary>
+    public readonly Material revealMask;
+
+    /// <summary>Over every canvas of the game, the drag layer's included: a cover hides all of it.</summary>
+    public const int COVER_SORTING_ORDER = DragLayer.SortingOrder + 1000;
     public readonly Image initialStartAlpha;
     public readonly RectNode logo;
     public readonly Canvas canvas;
@@ -74,17 +81,19 @@ public sealed class SceneLoader : Node, ISceneFlow
     public SceneLoader(IRenderer renderer, ITutorialHooks? hooks = null) : base("SceneLoader")
     {
         this.hooks = hooks ?? TutorialHooks.None;
-        canvas = Add(new Canvas("LoaderCanvas") { SortingOrder = 1000, MatchWidthOrHeight = 1f });
-        initialStartAlpha = canvas.Add(new Image("initialStartAlpha") { RaycastTarget = false });
+        canvas = Add(new Canvas("LoaderCanvas") { SortingOrder = COVER_SORTING_ORDER, MatchWidthOrHeight = 1f });
+        initialStartAlpha = canvas.Add(new Image("initialStartAlpha") { RaycastTarget = false, DrawsAsLayer = true });
         initialStartAlpha.Stretch();
         initialStartAlpha.Colour = Colour.FromHex("#BFE6FF");
         logo = initialStartAlpha.Add(new TitleLogo());
         logo.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(900, 260));
         transitionMat = new Material(renderer.CreateShader("transition", Shaders.Transition), "transition");
         transitionMat.SetFloat("_Size", 0f);
+        revealMask = transitionMat.Clone();
+        revealMask.SetFloat("_Layer", 1f);
         transitionImage = canvas.Add(new Image("transition") { RaycastTarget = false, Material = transitionMat });
         transitionImage.Stretch();
-        loadingScreen = canvas.Add(new LoadingScreen(renderer));
+        loadingScreen = canvas.Add(new LoadingScreen(renderer) { DrawsAsLayer = true });
         inputBlocker = canvas.Add(new InputBlocker());
         inputBlocker.SetActive(false);
         // notices wait until the loading screen is gone, so they show over the game
@@ -97,7 +106,7 @@ public sealed class SceneLoader : Node, ISceneFlow
 
     protected override void OnCreated()
     {
-        transitionMat.SetFloat("_Size", 0f);
+        SetCoverSize(0f);
         instance = this;
         if (Parent != Stage!.Persistent) Stage.DontDestroyOnLoad(this);
     }
@@ -155,10 +164,14 @@ public sealed class SceneLoader : Node, ISceneFlow
     private void Cover()
     {
         ToggleInputBlocker(true);
+        transitionSequence?.Kill();
         loadingScreen.SetActive(true);
         transitionMat.SetColour("_Tint", Colour.White);
-        transitionMat.SetFloat("_Size", 0f);
+        SetCoverSize(0f);
+        SetCoverRadius();
         loadingScreen.Alpha = 1f;
+        // closed, the loading screen is drawn straight: no layer while nothing shows through
+        loadingScreen.LayerMaterial = null;
         transitionStarted = true;
         LoadScene(targetSceneState, true);
     }
@@ -167,8 +180,7 @@ public sealed class SceneLoader : Node, ISceneFlow
     {
         transitionMat = transitionMat.Clone();
         transitionImage.Material = transitionMat;
-        var screen = Stage!.ScreenSize;
-        transitionMat.SetFloat("_Radius", MathF.Sqrt(1f + (screen.X / screen.Y) * (screen.X / screen.Y)));
+        SetCoverRadius();
         transitionMat.SetColour("_Tint", Colour.White);
         loadingScreen.StartTroupe(TroupeTracks, 0.2f);
         // Start-up timing lines for bench/StartupReport (a new process per measurement reads them).
@@ -183,7 +195,7 @@ public sealed class SceneLoader : Node, ISceneFlow
         stage.AfterDraw += FirstDrawn;
         // The painting runs on worker threads while the loading screen animates. A headless stage draws
         // nothing to animate and its frames follow no wall clock, so it paints in the castle's build.
-        Task? painting = Stage.Renderer is HeadlessRenderer ? null : Art.GameArt.PaintInBackground();
+        Task? painting = stage.Renderer is HeadlessRenderer ? null : Art.GameArt.PaintInBackground();
         // A task started during a frame's update is stepped again by that same update, so a plain
         // one-frame wait would resume before anything is drawn: wait until the loading screen has been drawn.
         while (!drawn) yield return null;
@@ -229,6 +241,8 @@ public sealed class SceneLoader : Node, ISceneFlow
         bool firstStart = !initialStartComplete;
         var intro = ISceneIntro.FindIn(Stage!.SceneRoot);
         if (intro != null) yield return intro.Prepare(firstStart);
+        // the scene runs a frame behind the cover (its nodes started, its HUD laid out) before it is shown
+        yield return null;
         // on a first start an intro frees the input itself; without one there is nothing to wait for
         bool introHoldsInput = firstStart && intro != null;
         if (intro != null) intro.Play(firstStart, () => initialStartComplete = true);
@@ -238,10 +252,10 @@ public sealed class SceneLoader : Node, ISceneFlow
         currentSceneState = SceneState.Base;
         SceneShown?.Invoke(SceneState.Base);
         Reveal(
-            tweens.To(() => transitionMat.GetFloat("_Size"), v => transitionMat.SetFloat("_Size", v), 1f, 1f).OnComplete(() =>
+            tweens.To(() => transitionMat.GetFloat("_Size"), SetCoverSize, 1f, 1f).OnComplete(() =>
             {
                 if (!introHoldsInput) ToggleInputBlocker(false);
-                loadingScreen.SetActive(false);
+                HideLoadingScreen();
             }),
             tweens.To(() => transitionMat.GetColour("_Tint"), v => transitionMat.SetColour("_Tint", v), Colour.Black, 1f),
             tweens.To(() => loadingScreen.Alpha, v => loadingScreen.Alpha = v, 0f, 1f).OnComplete(() =>
@@ -259,16 +273,17 @@ public sealed class SceneLoader : Node, ISceneFlow
         // the map is never the run's first entry: the castle always comes first
         var intro = ISceneIntro.FindIn(Stage!.SceneRoot);
         if (intro != null) yield return intro.Prepare(false);
+        yield return null;
         currentSceneState = SceneState.Map;
         if (targetSceneState == SceneState.Retry) RetryLevel(lastClickedLevel);
         intro?.Play(false, static () => { });
         SceneShown?.Invoke(SceneState.Map);
         var tweens = Stage!.Tweens;
         Reveal(
-            tweens.To(() => transitionMat.GetFloat("_Size"), v => transitionMat.SetFloat("_Size", v), 1f, 0.5f).OnComplete(() =>
+            tweens.To(() => transitionMat.GetFloat("_Size"), SetCoverSize, 1f, 0.5f).OnComplete(() =>
             {
                 ToggleInputBlocker(false);
-                loadingScreen.SetActive(false);
+                HideLoadingScreen();
             }),
             tweens.To(() => transitionMat.GetColour("_Tint"), v => transitionMat.SetColour("_Tint", v), Colour.Black, 1f),
             tweens.To(() => loadingScreen.Alpha, v => loadingScreen.Alpha = v, 0f, 0.5f));
@@ -278,12 +293,36 @@ public sealed class SceneLoader : Node, ISceneFlow
     private void Reveal(Tween size, Tween tint, Tween alpha)
     {
         transitionSequence?.Kill();
+        // from now on the loading screen is one picture with the disc cut out of it
+        loadingScreen.LayerMaterial = revealMask;
         var seq = Stage!.Tweens.Sequence();
         seq.Insert(0, size);
         seq.Insert(0, tint);
         seq.Insert(0, alpha);
         seq.SetTarget(this);
         transitionSequence = seq;
+    }
+
+    /// <summary>The cover's opening (0 closed, 1 open), on the tint and on the loading screen's mask alike.</summary>
+    private void SetCoverSize(float size)
+    {
+        transitionMat.SetFloat("_Size", size);
+        revealMask.SetFloat("_Size", size);
+    }
+
+    /// <summary>The centre-to-corner distance in half screen heights, for the window as it is now.</summary>
+    private void SetCoverRadius()
+    {
+        var screen = Stage?.ScreenSize ?? new Vector2(1280, 720);
+        float radius = MathF.Sqrt(1f + (screen.X / screen.Y) * (screen.X / screen.Y));
+        transitionMat.SetFloat("_Radius", radius);
+        revealMask.SetFloat("_Radius", radius);
+    }
+
+    private void HideLoadingScreen()
+    {
+        loadingScreen.SetActive(false);
+        loadingScreen.LayerMaterial = null;
     }
 
     // ---- every frame ----------------------------------------------------------------------------
