@@ -68,13 +68,8 @@ public class FigureNode : Node
         }
         // A fading figure is drawn whole off screen first and then faded as one picture, so an arm or a
         // head never shows through the body in front of it.
-        var renderer = ctx.Renderer;
-        if (Sprites.Bounds(Figure, toScreen) is not { } bounds) return;
-        layer ??= new LayerTarget();
-        if (!layer.Begin(renderer, bounds.Inflate(2))) return;
         Figure.Tint = tint with { A = 1f };
-        Sprites.Draw(renderer, Figure, Affine.Multiply(layer.Shift, toScreen));
-        layer.End(renderer, new Colour(1f, 1f, 1f, tint.A));
+        Sprites.DrawFaded(ctx.Renderer, Figure, toScreen, tint.A, layer ??= new LayerTarget());
     }
 
     protected override void OnDestroyed()

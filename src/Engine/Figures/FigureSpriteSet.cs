@@ -81,6 +81,21 @@ public sealed class FigureSpriteSet
         }
     }
 
+    /// <summary>
+    /// Draws the figure faded as one picture: whole into <paramref name="layer"/> first (its tint's colour,
+    /// full strength), then the layer with <paramref name="alpha"/>, so no part shows through another.
+    /// </summary>
+    public void DrawFaded(IRenderer renderer, Figure figure, in Affine placeToScreen, float alpha, LayerTarget layer)
+    {
+        if (alpha <= 0.002f || Bounds(figure, placeToScreen) is not { } bounds) return;
+        if (!layer.Begin(renderer, bounds.Inflate(2))) return;
+        var tint = figure.Tint;
+        figure.Tint = tint with { A = 1f };
+        Draw(renderer, figure, Affine.Multiply(layer.Shift, placeToScreen));
+        figure.Tint = tint;
+        layer.End(renderer, new Colour(1f, 1f, 1f, alpha));
+    }
+
     /// <summary>The framebuffer rectangle the visible parts of the posed figure cover; null when none shows.</summary>
     public Rect? Bounds(Figure figure, in Affine placeToScreen)
     {

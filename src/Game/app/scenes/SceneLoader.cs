@@ -26,14 +26,12 @@ public sealed class SceneLoader : Node, ISceneFlow
 
     public static SceneLoader? instance;
 
-    public readonly LoadingScreen loadingScreen;
+    /// <summary>The tint with its opening disc and the loading screen over it (see <see cref="TransitionCover"/>).</summary>
+    public readonly TransitionCover cover;
     public readonly InputBlocker inputBlocker;
-    public Material transitionMat;
-    public readonly Image transitionImage;
-
-    /// <summary>The opening disc cut out of the loading screen while it is revealed: the screen fades as one
-    /// picture over the tint, and nothing of it shows over the scene inside the disc.</summary>
-    public readonly Material revealMask;
+    public LoadingScreen loadingScreen => cover.loadingScreen;
+    public Material transitionMat => cover.transitionMat;
+    public Image transitionImage => cover.tint;
 
     /// <summary>Over every canvas of the game, the drag layer's included: a cover hides all of it.</summary>
     public const int COVER_SORTING_ORDER = DragLayer.SortingOrder + 1000;
@@ -87,13 +85,7 @@ public sealed class SceneLoader : Node, ISceneFlow
         initialStartAlpha.Colour = Colour.FromHex("#BFE6FF");
         logo = initialStartAlpha.Add(new TitleLogo());
         logo.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(900, 260));
-        transitionMat = new Material(renderer.CreateShader("transition", Shaders.Transition), "transition");
-        transitionMat.SetFloat("_Size", 0f);
-        revealMask = transitionMat.Clone();
-        revealMask.SetFloat("_Layer", 1f);
-        transitionImage = canvas.Add(new Image("transition") { RaycastTarget = false, Material = transitionMat });
-        transitionImage.Stretch();
-        loadingScreen = canvas.Add(new LoadingScreen(renderer) { DrawsAsLayer = true });
+        cover = new TransitionCover(canvas, renderer);
         inputBlocker = canvas.Add(new InputBlocker());
         inputBlocker.SetActive(false);
         // notices wait until the loading screen is gone, so they show over the game
@@ -165,21 +157,15 @@ public sealed class SceneLoader : Node, ISceneFlow
     {
         ToggleInputBlocker(true);
         transitionSequence?.Kill();
-        loadingScreen.SetActive(true);
-        transitionMat.SetColour("_Tint", Colour.White);
-        SetCoverSize(0f);
+        cover.Close();
         SetCoverRadius();
-        loadingScreen.Alpha = 1f;
-        // closed, the loading screen is drawn straight: no layer while nothing shows through
-        loadingScreen.LayerMaterial = null;
         transitionStarted = true;
         LoadScene(targetSceneState, true);
     }
 
     private IEnumerator StartUp()
     {
-        transitionMat = transitionMat.Clone();
-        transitionImage.Material = transitionMat;
+        cover.UsePrivateMaterial();
         SetCoverRadius();
         transitionMat.SetColour("_Tint", Colour.White);
         loadingScreen.StartTroupe(TroupeTracks, 0.2f);
@@ -293,8 +279,7 @@ public sealed class SceneLoader : Node, ISceneFlow
     private void Reveal(Tween size, Tween tint, Tween alpha)
     {
         transitionSequence?.Kill();
-        // from now on the loading screen is one picture with the disc cut out of it
-        loadingScreen.LayerMaterial = revealMask;
+        cover.BeginReveal();
         var seq = Stage!.Tweens.Sequence();
         seq.Insert(0, size);
         seq.Insert(0, tint);
@@ -303,27 +288,12 @@ public sealed class SceneLoader : Node, ISceneFlow
         transitionSequence = seq;
     }
 
-    /// <summary>The cover's opening (0 closed, 1 open), on the tint and on the loading screen's mask alike.</summary>
-    private void SetCoverSize(float size)
-    {
-        transitionMat.SetFloat("_Size", size);
-        revealMask.SetFloat("_Size", size);
-    }
+    private void SetCoverSize(float size) => cover.SetSize(size);
 
-    /// <summary>The centre-to-corner distance in half screen heights, for the window as it is now.</summary>
-    private void SetCoverRadius()
-    {
-        var screen = Stage?.ScreenSize ?? new Vector2(1280, 720);
-        float radius = MathF.Sqrt(1f + (screen.X / screen.Y) * (screen.X / screen.Y));
-        transitionMat.SetFloat("_Radius", radius);
-        revealMask.SetFloat("_Radius", radius);
-    }
+    /// <summary>The centre-to-corner distance for the window as it is now.</summary>
+    private void SetCoverRadius() => cover.SetRadius(Stage?.ScreenSize ?? new Vector2(1280, 720));
 
-    private void HideLoadingScreen()
-    {
-        loadingScreen.SetActive(false);
-        loadingScreen.LayerMaterial = null;
-    }
+    private void HideLoadingScreen() => cover.Hide();
 
     // ---- every frame ----------------------------------------------------------------------------
 
