@@ -381,13 +381,13 @@ internal static class GalleryPages
             for (int r = 0; r < 4; r++)
                 for (int c = 0; c < 9; c++)
                 {
-                    string hex = (r, c) is (1, 3) or (2, 2) ? "hex:highlight" : c < 4 ? "hex:ally" : c > 4 ? "hex:enemy" : "hex:fill";
+                    string hex = (r, c) is (1, 3) or (1, 2) ? "hex:highlight" : c < 4 ? "hex:ally" : c > 4 ? "hex:enemy" : "hex:fill";
                     f.Sprite(hex, f.World, Hex(r, c), 1.28f, null, new Vector2(1f, 0.9f));
                 }
         };
         // no two on neighbouring rows of one column, so every bar stands clear of the figure above it
         var heroes = new[] { ("Warrior", HeroType.WARRIOR, 1, 3), ("Mage", HeroType.MAGE, 0, 1), ("Cleric", HeroType.CLERIC, 3, 1), ("Archer", HeroType.ARCHER, 1, 2) };
-        var enemies = new[] { ("Troll", HeroType.TROLL, 1, 6), ("Goblin", HeroType.GOBLIN, 0, 7), ("OrcMage", HeroType.ORCMAGE, 3, 7), ("Spider", HeroType.SPIDER, 3, 5) };
+        var enemies = new[] { ("Troll", HeroType.TROLL, 1, 6), ("Goblin", HeroType.GOBLIN, 0, 8), ("OrcMage", HeroType.ORCMAGE, 3, 7), ("Spider", HeroType.SPIDER, 3, 5) };
         var bars = new List<(GalleryActor Actor, bool Enemy, float Hp)>();
         int k = 0;
         foreach (var (name, type, r, c) in heroes.Concat(enemies))
