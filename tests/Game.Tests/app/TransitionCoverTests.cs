@@ -69,7 +69,11 @@ public sealed class TransitionCoverTests : IDisposable
         Renderer.Record = false;
         var quads = Renderer.Recorded;
         var layers = quads.Where(q => !q.OnScreen).Select(q => q.TargetId).ToHashSet();
-        int cover = quads.FindIndex(q => q.OnScreen && (Is(q.V0.Colour, Backdrop) || layers.Contains(q.TextureId) && Loader.loadingScreen.LayerMaterial != null));
+        // the loading screen drawn straight starts with its backdrop; drawn as one picture it is a screen-sized layer
+        var screen = stage.ScreenSize;
+        bool IsLoadingLayer(RecordedQuad q) => Loader.loadingScreen.LayerMaterial != null && layers.Contains(q.TextureId)
+            && q.V0.Position == System.Numerics.Vector2.Zero && q.V2.Position == screen;
+        int cover = quads.FindIndex(q => q.OnScreen && (Is(q.V0.Colour, Backdrop) || IsLoadingLayer(q)));
         var onScreen = quads.Select((q, i) => (q, i)).Where(t => t.q.OnScreen).ToList();
         return new CoverFrame(
             Loader.transitionMat.GetFloat("_Size") <= 0f,
