@@ -205,13 +205,15 @@ public sealed class Stage
         var view = MainCamera.ViewMatrix;
 
         int hiddenBelow = hider is null ? int.MinValue : _overlays!.SortingOrder;
+        var canvases = Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].SortingOrder > hiddenBelow && canvases[i].HidesBelow) hiddenBelow = canvases[i].SortingOrder;
         _worldDraw.Clear();
         _order = 0;
         if (hiddenBelow == int.MinValue) CollectWorld(Root, 1f);
         _worldDraw.Sort((a, b) => a.Key.CompareTo(b.Key));
         foreach (var (node, _, alpha) in _worldDraw) node.Draw(DrawContext, Affine.Multiply(view, node.WorldTransform), alpha);
 
-        var canvases = Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];

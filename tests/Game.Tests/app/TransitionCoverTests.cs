@@ -115,6 +115,8 @@ public sealed class TransitionCoverTests : IDisposable
             Assert.All(frames, f => Assert.True(f.CoverDrawn || f.LoadingAlpha < 0.01f, $"{button}: a frame of the transition showed no cover"));
             Assert.All(frames, f => Assert.Equal(0, f.HudAboveCover));
             Assert.All(frames, f => Assert.Equal(0, f.LoadingPiecesFaded));
+            // shut, the cover hides the scenes whole: nothing of them is drawn at all
+            Assert.All(frames.Where(f => f.Closed), f => Assert.Equal(0, f.HudQuads));
             // the HUD was there to be covered: the new scene's, under the opening cover
             Assert.Contains(frames, f => f.HudQuads > 0);
             for (int i = 0; i < 90; i++) stage.Frame(1 / 60f);

@@ -79,7 +79,7 @@ public sealed class SceneLoader : Node, ISceneFlow
     public SceneLoader(IRenderer renderer, ITutorialHooks? hooks = null) : base("SceneLoader")
     {
         this.hooks = hooks ?? TutorialHooks.None;
-        canvas = Add(new Canvas("LoaderCanvas") { SortingOrder = COVER_SORTING_ORDER, MatchWidthOrHeight = 1f });
+        canvas = Add(new CoverCanvas("LoaderCanvas", () => cover is { Shut: true }) { SortingOrder = COVER_SORTING_ORDER, MatchWidthOrHeight = 1f });
         initialStartAlpha = canvas.Add(new Image("initialStartAlpha") { RaycastTarget = false, DrawsAsLayer = true });
         initialStartAlpha.Stretch();
         initialStartAlpha.Colour = Colour.FromHex("#BFE6FF");

@@ -30,6 +30,9 @@ public sealed class TransitionCover
         loadingScreen = parent.Add(new LoadingScreen(renderer) { DrawsAsLayer = true });
     }
 
+    /// <summary>True while the loading screen covers everything, whole and opaque: what is under it cannot be seen.</summary>
+    public bool Shut => loadingScreen.ActiveInHierarchy && loadingScreen.Alpha >= 0.999f && Size <= 0f;
+
     /// <summary>How far the disc is open, 0 to 1.</summary>
     public float Size => transitionMat.GetFloat("_Size");
 
