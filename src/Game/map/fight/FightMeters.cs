@@ -8,6 +8,7 @@ public sealed class HeroMeter
     public int id;
     public bool isTeam2;
     public HeroType heroType;
+    public int level;
     public string name = "";
     public double damage;
     public double healing;
@@ -67,7 +68,7 @@ public sealed class FightMeters
 
     private void Add(Hero h)
     {
-        var m = new HeroMeter { id = h.id, isTeam2 = h.isTeam2, heroType = h.heroData.heroType, name = h.heroData.name };
+        var m = new HeroMeter { id = h.id, isTeam2 = h.isTeam2, heroType = h.heroData.heroType, level = h.heroData.level, name = h.heroData.name };
         byId[h.id] = m;
         Side(h.isTeam2).Add(m);
     }
