@@ -39,11 +39,11 @@ public static class CombatLog
         return lines;
     }
 
-    /// <summary>"#3 Aveline ARCHER": the id, the name when there is one, the class.</summary>
+    /// <summary>"#3 Aveline": the id and the name, or the class for a creature without a name.</summary>
     public static string Name(Hero h) =>
-        string.IsNullOrEmpty(h.heroData.name) || h.heroData.name == h.heroData.heroType.ToString()
+        string.IsNullOrEmpty(h.heroData.name)
             ? string.Create(CultureInfo.InvariantCulture, $"#{h.id} {h.heroData.heroType}")
-            : string.Create(CultureInfo.InvariantCulture, $"#{h.id} {h.heroData.name} {h.heroData.heroType}");
+            : string.Create(CultureInfo.InvariantCulture, $"#{h.id} {h.heroData.name}");
 
     private static CombatLogLine Line(SimulationState state, Hero hero, NextAttackInfo r)
     {

@@ -67,12 +67,8 @@ public sealed class ReplayViewerScreenTests : IDisposable
         }).ToList();
 
     private static List<string> ShownHealth(ReplayViewerScreen v) =>
-        v.heroRows.Select(l => l.Text).Where(t => t.Length > 0).Select(t =>
-        {
-            string id = t[..t.IndexOf(' ')];
-            string last = t[(t.LastIndexOf(' ') + 1)..];
-            return id + " " + last;
-        }).ToList();
+        v.heroRows.Zip(v.heroHealth).Where(p => p.First.Text.Length > 0)
+            .Select(p => p.First.Text[..p.First.Text.IndexOf(' ')] + " " + p.Second.Text).ToList();
 
     [Fact]
     public void ThePlayedFightOpensPlaysToItsEndAndStepsBackThroughTheSimulationsOwnStates()

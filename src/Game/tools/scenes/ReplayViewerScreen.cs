@@ -28,7 +28,8 @@ public sealed class ReplayViewerScreen : Node
     public readonly TurnSlider slider;
     public readonly Label titleText, sourceText, turnText, resultText, messageText, speedText, logTitle, logMore;
     public readonly Button playButton, speedButton;
-    public readonly Label[] heroRows = new Label[HERO_ROWS];
+    /// <summary>Each hero's row: who (id, name, class) and beside it its health, or "fallen".</summary>
+    public readonly Label[] heroRows = new Label[HERO_ROWS], heroHealth = new Label[HERO_ROWS];
     public readonly Label[] logRows = new Label[LOG_ROWS];
     private readonly RectNode battleParts;
     private readonly Label playLabel;
@@ -82,7 +83,9 @@ public sealed class ReplayViewerScreen : Node
             // two columns of sixteen, the player's side on the left
             int column = i < HERO_ROWS / 2 ? 0 : 1;
             int row = i % (HERO_ROWS / 2);
-            heroRows[i] = ToolUi.Text(heroes, "hero" + i, "", 22, new Vector2(-275 + column * 282, 255 - row * 31), 270);
+            heroRows[i] = ToolUi.Text(heroes, "hero" + i, "", 20, new Vector2(-275 + column * 282, 255 - row * 31), 146);
+            heroHealth[i] = ToolUi.Text(heroes, "hero" + i + "Health", "", 20, new Vector2(-126 + column * 282, 255 - row * 31), 120);
+            heroHealth[i].HorizontalAlign = HorizontalAlign.Right;
         }
 
         var log = battleParts.Add(new Image("logPanel", kit[UiKit.Panel]) { Colour = Colour.FromHex("#474F7A").WithAlpha(0.45f), BorderScale = 0.5f });
@@ -131,9 +134,9 @@ public sealed class ReplayViewerScreen : Node
         model.Seek((int)slider.Value);
     }
 
-    /// <summary>The text of a hero's row: who, and its health (or that it has fallen).</summary>
-    public static string HeroRow(Hero h) =>
-        CombatLog.Name(h) + "  " + (h.isDead ? "fallen" : string.Create(CultureInfo.InvariantCulture, $"{h.currentHp:0.#}/{h.maxHp:0.#}"));
+    /// <summary>A hero's health as its row shows it: "57.5/60", or "fallen".</summary>
+    public static string HealthText(Hero? h) =>
+        h is null || h.isDead ? "fallen" : string.Create(CultureInfo.InvariantCulture, $"{h.currentHp:0.#}/{h.maxHp:0.#}");
 
     private void Show()
     {
@@ -179,14 +182,16 @@ public sealed class ReplayViewerScreen : Node
         for (int i = 0; i < HERO_ROWS / 2; i++)
         {
             var label = heroRows[from + i];
+            var health = heroHealth[from + i];
             if (i >= start.Count)
             {
-                label.Text = "";
+                label.Text = health.Text = "";
                 continue;
             }
             var now = Find(state, start[i].id);
-            label.Text = now is null ? CombatLog.Name(start[i]) + "  fallen" : HeroRow(now);
-            label.Colour = now is null || now.isDead ? ToolUi.Muted : start[i].isTeam2 ? HexUI.Team2Text : HexUI.Team1Text;
+            label.Text = CombatLog.Name(start[i]);
+            health.Text = HealthText(now);
+            label.Colour = health.Colour = now is null || now.isDead ? ToolUi.Muted : start[i].isTeam2 ? HexUI.Team2Text : HexUI.Team1Text;
         }
     }
 
