@@ -76,6 +76,20 @@ public sealed class ReplayArchiveTests : IDisposable
         Assert.Equal([Start, Start.AddMilliseconds(1), Start.AddMilliseconds(2)], new[] { first.Moment, second.Moment, third.Moment });
     }
 
+    [Fact]
+    public void AFightAfterTheClockWentBackIsStillTheNewestAndRotationLeavesIt()
+    {
+        for (int i = 0; i < ReplayArchive.KEEP; i++) KeepAt(60 + i, 1);
+        var after = archive.Keep(2, Battle(9), Start.AddDays(-1))!;
+
+        var names = Names();
+        Assert.Equal(ReplayArchive.KEEP, names.Length);
+        Assert.Equal(after.Name, names[0]);
+        Assert.Equal(Start.AddMinutes(79).AddMilliseconds(1), after.Moment);
+        Assert.DoesNotContain(ReplayArchive.NameOf(Start.AddMinutes(60), 1), names);
+        Assert.Null(ReplayArchive.Read(after).Problem);
+    }
+
     public static TheoryData<string, Action<string>, string> Damages() => new()
     {
         { "empty", p => File.WriteAllText(p, ""), "empty" },

@@ -21,11 +21,19 @@ public sealed class ReplayViewerScreenTests : IDisposable
     private readonly PrepScene s = new();
     private readonly TempDataDir data = new();
     private readonly ReplayArchive archive;
+    private readonly GameManager? running = GameManager.instance;
 
-    public ReplayViewerScreenTests() => archive = new ReplayArchive(data.Path);
+    public ReplayViewerScreenTests()
+    {
+        archive = new ReplayArchive(data.Path);
+        // the panel takes a running game's manager when one is left (an earlier test's whole game run),
+        // with that game's level multipliers; these fights are the fixture's own
+        GameManager.instance = null;
+    }
 
     public void Dispose()
     {
+        GameManager.instance = running;
         s.Dispose();
         data.Dispose();
     }
@@ -49,7 +57,8 @@ public sealed class ReplayViewerScreenTests : IDisposable
         ReplayViewerScene.Register(s.Stage, () => ReplayViewerScene.Open(archive, file));
         s.Open(ReplayViewerScene.NAME);
         s.Step();
-        return ReplayViewerScreen.instance!;
+        // found in this stage's scene: a headless viewer of another test may run at the same time
+        return (ReplayViewerScreen)s.Find("ReplayViewer");
     }
 
     private static string Grid(SimulationState state) =>

@@ -51,11 +51,11 @@ public sealed partial class ReplayArchive
         try
         {
             Directory.CreateDirectory(FolderPath);
-            // two fights in one millisecond (or a clock moved back onto a kept name): the next free
-            // millisecond keeps every name unique and in writing order among the ones of that moment
+            // The newest fight always gets the newest name, so it is listed first and rotation never
+            // takes it: two fights in one millisecond, or a clock put back (the developer keys, the
+            // hour the local time repeats in autumn), go one millisecond past the newest kept.
             var at = moment;
-            while (Directory.GetFileSystemEntries(FolderPath, $"replay-{at.ToString(TIME_FORMAT, CultureInfo.InvariantCulture)}-*").Length > 0)
-                at = at.AddMilliseconds(1);
+            if (List() is [var newest, ..] && at <= newest.Moment) at = newest.Moment.AddMilliseconds(1);
             string name = NameOf(at, level);
             string path = Path.Combine(FolderPath, name);
             AtomicFile.WriteAllText(path, replayJson);
