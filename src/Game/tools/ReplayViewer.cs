@@ -53,7 +53,7 @@ public sealed class ReplayViewer
         entries = archive?.List() ?? [];
         if (entries.Count == 0)
         {
-            Fail(archive is null ? "No replay archive to look in." : $"No replay is kept in {archive.FolderPath} yet: play a fight, or name a replay file.", "");
+            Fail(archive is null ? "No data directory to look in for kept replays: name a replay file, or give --data-dir." : $"No replay is kept in {archive.FolderPath} yet: play a fight, or name a replay file.", "");
             return;
         }
         for (int i = 0; i < entries.Count; i++)

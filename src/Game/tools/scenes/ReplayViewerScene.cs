@@ -25,7 +25,16 @@ public static class ReplayViewerScene
 
     public static int Run(GameOptions options, TextWriter output, TextWriter error)
     {
-        var archive = new ReplayArchive(Engine.Storage.DataDirectory.Resolve(GameIdentity.App, options.DataDir));
+        ReplayArchive? archive = null;
+        try
+        {
+            archive = new ReplayArchive(Engine.Storage.DataDirectory.Resolve(GameIdentity.App, options.DataDir));
+        }
+        catch (Engine.Storage.DataDirectoryException e)
+        {
+            // no data directory to look in: a named file still opens, and the window says why the rest cannot
+            error.WriteLine($"spirehold: {e.Message}");
+        }
         var host = options.ToHostOptions(output, error);
         return App.ExitCodes.FromHost(WindowHost.RunOn(host, stage =>
         {
