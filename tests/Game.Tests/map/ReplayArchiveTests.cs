@@ -129,8 +129,11 @@ public sealed class ReplayArchiveTests : IDisposable
     public void RotationDeletesOnlyItsOwnOldestNamesAndLeavesEverythingElse()
     {
         Directory.CreateDirectory(archive.FolderPath);
-        string[] strangers = ["notes.txt", "replay-old.json", "replay-20261225-090000-000-level013.json.bak", "my-replay.json"];
+        string[] strangers = ["notes.txt", "replay-old.json", "replay-20261225-090000-000-level013.json.bak", "my-replay.json", "notes.txt.tmp"];
         foreach (string s in strangers) File.WriteAllText(Path.Combine(archive.FolderPath, s), "mine");
+        // a write of the archive's own cut short before its rename
+        string leftover = Path.Combine(archive.FolderPath, ReplayArchive.NameOf(Start.AddMinutes(-5), 0) + ".tmp");
+        File.WriteAllText(leftover, "{\"seed\":1,");
         string beside = Path.Combine(data.Path, "replay-20000101-000000-000-level001.json");
         File.WriteAllText(beside, "outside the folder");
         // a damaged file among the oldest goes at rotation like any old file; a new damaged one stays
@@ -146,6 +149,7 @@ public sealed class ReplayArchiveTests : IDisposable
         Assert.Contains(ReplayArchive.NameOf(Start.AddMinutes(22), 0), names);
         foreach (string s in strangers) Assert.Equal("mine", File.ReadAllText(Path.Combine(archive.FolderPath, s)));
         Assert.Equal("outside the folder", File.ReadAllText(beside));
+        Assert.False(File.Exists(leftover));
     }
 
     [Theory]
