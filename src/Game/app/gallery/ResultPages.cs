@@ -28,6 +28,10 @@ public static class ResultPages
         var end = ResultFixtures.End(PlayerSaves.Player.heroDatas, level, heroes, fallen, lost);
         var result = EndFightUI.Open(stage, GameServices.ForRunningGame(), end);
         result.PlayIntroToEnd();
+        // the map under the result shows the record as the win left it, flag on the level it opened
+        var map = MapScreen.Manager;
+        for (int i = 0; i < map.levels.Count && i < map.model.LevelCount; i++) map.levels[i].Initialize(map.model.Map.levelData[i]);
+        map.SetFlag(map.levels[Math.Min(map.model.FlagLevel, map.levels.Count - 1)]);
         return screen;
     }
 }
