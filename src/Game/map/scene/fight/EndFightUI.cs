@@ -243,7 +243,9 @@ public sealed class EndFightUI : Overlay
             t += 0.27f;
         }
         seq.InsertCallback(Math.Max(t, 2.1f), FinishIntro);
-        // the playback may have left the game running fast: the result plays at its own pace
+        // one timeline at the times above (a sequence eases as a whole unless told not to); the playback may
+        // have left the game running fast, so the result plays at its own pace
+        seq.SetEase(Ease.Linear);
         seq.SetUnscaled();
         seq.SetTarget(this);
         endFightSequence = seq;
