@@ -138,6 +138,7 @@ public sealed class ResultScreenTests
         Assert.False(ui.chestSlotGO.ActiveSelf);
         Assert.False(s.Player.mapData.levelData[ResultFixtures.FULL_LEVEL].chestOpened);
 
+        s.Step(20);   // the rewards have popped in and stand still
         s.Tap(s.ScreenOf(ui.chestFullClose));
         Assert.False(ui.chestFullUi.ActiveSelf);
         Assert.Empty(s.Requests.Loads);

@@ -51,6 +51,8 @@ public sealed class EndFightUI : Overlay
     public readonly Image roomUnlockImage;
     public readonly Button mapButton, retryButton, homeButton, metersButton, chestFullClose;
     public FigureNode? chestImage;
+    /// <summary>The flakes over a win, once its intro has ended (gone again when they have fallen).</summary>
+    public Confetti? confetti;
     private readonly TapArea skipArea;
     private readonly UiKit kit;
     private readonly GameServices services;
@@ -228,7 +230,11 @@ public sealed class EndFightUI : Overlay
         var tweens = Stage!.Tweens;
         var seq = tweens.Sequence();
         seq.Insert(0, alpha.TweenColourAlpha(DIM_ALPHA, 1f).SetEase(Ease.InExpo));
-        seq.InsertCallback(1f, () => chestFullUi.SetActive(openChestFullUI));
+        seq.InsertCallback(1f, () =>
+        {
+            chestFullUi.SetActive(openChestFullUI);
+            if (openChestFullUI) PopIn(chestFullUi, 0f);
+        });
         seq.Insert(1f, title.TweenScale(1.2f, 0.3f).SetEase(Ease.OutQuad));
         seq.Insert(1.3f, title.TweenScale(TITLE_SCALE, 0.1f).SetEase(Ease.InQuad));
         seq.Insert(1.4f, starsParent.TweenAlpha(1f, 0.5f));
@@ -259,9 +265,22 @@ public sealed class EndFightUI : Overlay
 
     private void FinishIntro()
     {
-        (model.Won ? winParent : defeatParent).SetActive(true);
+        var shown = model.Won ? winParent : defeatParent;
+        shown.SetActive(true);
         buttons.SetActive(true);
+        PopIn(model.Won ? rewardsRow : defeatParent, 0f);
+        PopIn(buttons, 0.08f);
+        if (model.Won) confetti = Content.Add(new Confetti(kit, services.Cosmetic, Reference + new Vector2(400, 0)));
         model.IntroFinished();
+    }
+
+    // Nothing appears without easing in: a quick fade with an out-back pop.
+    private static void PopIn(RectNode node, float delay)
+    {
+        node.Alpha = 0f;
+        node.LocalScale = new Vector2(0.85f);
+        node.TweenAlpha(1f, 0.2f).SetDelay(delay).SetUnscaled();
+        node.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).SetDelay(delay).SetUnscaled();
     }
 
     /// <summary>The row of the player's heroes in team order; the fallen dimmed under a skull that fades in with the row.</summary>
