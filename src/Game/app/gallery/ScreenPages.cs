@@ -65,6 +65,7 @@ public static class ScreenPages
             stage => MapScreen.Open(stage, MapFixtures.AtMiddle())),
         new("map-end", "The world map at its last level: every level before it won, the flag on level 200",
             stage => MapScreen.Open(stage, MapFixtures.AtEnd())),
+        .. ResultPages.All,
     ];
 
     /// <summary>The page of that name, or null.</summary>
