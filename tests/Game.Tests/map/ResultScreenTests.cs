@@ -107,6 +107,21 @@ public sealed class ResultScreenTests
     }
 
     [Fact]
+    public void TheStatsButtonOpensTheFightsMetersOverTheResultAndEscapeClosesThemOnly()
+    {
+        using var s = new ResultScene(4);
+        var ui = s.OpenResult(s.Fight(4, ["Aldric", "Freya"], ["Freya"]));
+        s.StepUntil(() => !ui.IntroRunning, Frames(3));
+        s.TapButton("metersButton");
+        s.Step(30);
+        var meters = Assert.IsType<FightMetersPanel>(s.Stage.Overlays.Top);
+        s.Key(Key.Escape);
+        s.StepUntil(() => meters.IsDestroyed || meters.State == OverlayState.Closed, 60);
+        Assert.Same(ui, s.Stage.Overlays.Top);
+        Assert.Empty(s.Requests.Loads);
+    }
+
+    [Fact]
     public void ATapDuringTheIntroPlaysItToItsEndAndEscapeLeavesTheScreenUp()
     {
         using var s = new ResultScene(4);

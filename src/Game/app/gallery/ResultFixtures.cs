@@ -66,6 +66,8 @@ public static class ResultFixtures
         {
             levelIndex = level,
             seed = 4242 + level,
+            // a real battle behind the result, for the meters the stats button opens
+            simulation = FightMetersPage.Battle(),
             team1 = team,
             deadHeroIds = dead,
             team1DeadCount = dead.Count,

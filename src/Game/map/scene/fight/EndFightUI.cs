@@ -171,6 +171,8 @@ public sealed class EndFightUI : Overlay
         levels ??= services.Saves is Player.SaveLoadManager m ? m.levelInfoJson : new LevelJson();
         var model = FightResult.Apply(services.Saves, levels, services.Hooks, end);
         var screen = new EndFightUI(stage, services, model);
+        // the stats button opens the fight's meters over the result
+        screen.MetersRequested += e => FightMetersPanel.Open(stage, services, FightMeters.Of(e.simulation));
         stage.Overlays.Push(screen);
         screen.OpenUI();
         return screen;
