@@ -18,7 +18,7 @@ namespace Spirehold.Game.Map.Scene.Fight;
 /// </summary>
 public sealed class DamageMeterHero : RectNode
 {
-    public const float W = 330, H = 88;
+    public const float W = 320, H = 88;
     public static readonly Colour FillColour = Colour.FromHex("#FFC83D");
 
     public readonly SkeletonGraphics skeletonGraphic;

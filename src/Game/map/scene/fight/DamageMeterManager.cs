@@ -33,7 +33,7 @@ public sealed class DamageMeterManager : RectNode
     public DamageMeterManager(UiKit kit) : base("damageMeter")
     {
         this.kit = kit;
-        Place(new Vector2(0f, 0.5f), new Vector2(16, 330), new Vector2(DamageMeterHero.W + 20, 0), new Vector2(0f, 1f));
+        Place(new Vector2(0f, 0.5f), new Vector2(12, 330), new Vector2(DamageMeterHero.W + 20, 0), new Vector2(0f, 1f));
         BlocksTouches = false;
         mainRect = Add(new RectNode("damageMeterPanel"));
         mainRect.Place(new Vector2(0f, 1f), new Vector2(HIDDEN_X, 0), new Vector2(DamageMeterHero.W + 20, HEADER), new Vector2(0f, 1f));
