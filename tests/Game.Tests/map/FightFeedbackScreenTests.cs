@@ -221,6 +221,33 @@ public sealed class FightFeedbackScreenTests
         Assert.All(Descendants(world), n => Assert.Equal(4321, n.SortingOrder));
     }
 
+    [Fact]
+    public void ABarCopiedFromATemplateWorksOnItsOwnParts()
+    {
+        using var s = new FeedbackScene();
+        s.bar.UpdateHealthAndShield(40, 100, 0);
+        s.bar.ToggleCheatDeath(true);
+        s.bar.OnHealed();
+        s.Step(10);
+        var copy = s.canvas.Add(s.bar.Clone<InfoBar>());
+        Assert.Null(copy.fct!.Newest); // the template's texts do not come along
+        Assert.Equal(0, copy.fct.ChildCount);
+        Assert.Same(copy, copy.fct.Parent);
+        Assert.True(copy.healthFill.IsDescendantOf(copy) && copy.cheatDeathFill.IsDescendantOf(copy) && copy.nameText.IsDescendantOf(copy));
+
+        copy.UpdateHealthAndShield(100, 100, 0);
+        copy.ToggleCheatDeath(false);
+        copy.Fade();
+        copy.fct.AddNewText("5", CombatTextLook.HIT, CombatTextTones.White);
+        s.Step(60);
+        Assert.Equal(0.4f, s.bar.healthFill.FillAmount, 3);
+        Assert.True(s.bar.cheatDeathMark.ActiveSelf);
+        Assert.Equal(1f, s.bar.body.Alpha);
+        Assert.Equal(1f, copy.healthFill.FillAmount);
+        Assert.Equal(0f, copy.body.Alpha);
+        s.StepUntil(() => copy.fct.Newest == null, TEXT_FRAMES);
+    }
+
     private static IEnumerable<Node> Descendants(Node n) => n.Children.SelectMany(Descendants).Prepend(n);
 
     [Theory]

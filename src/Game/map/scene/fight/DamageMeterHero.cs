@@ -55,14 +55,15 @@ public sealed class DamageMeterHero : RectNode
         levelText.Stretch(4);
 
         nameText = Add(new Label("nameText", "", 26) { Colour = Colour.White, Outline = HeroArt.Ink, OutlineWidth = 2.6f, HorizontalAlign = HorizontalAlign.Left, Wrap = false, FitToRect = true, MinFontSize = 14 });
-        nameText.Place(new Vector2(0f, 1f), new Vector2(104, -8), new Vector2(120, 34), new Vector2(0f, 1f));
-        damageText = Add(new Label("damageText", "", 22) { Colour = HeroArt.Gold, Outline = HeroArt.Ink, OutlineWidth = 2.4f, HorizontalAlign = HorizontalAlign.Right, Wrap = false, FitToRect = true, MinFontSize = 12 });
-        damageText.Place(new Vector2(1f, 1f), new Vector2(-12, -10), new Vector2(110, 32), new Vector2(1f, 1f));
+        nameText.Place(new Vector2(0f, 1f), new Vector2(104, -6), new Vector2(W - 104 - 12, 36), new Vector2(0f, 1f));
 
+        // the fill with the total written over it
         var fillBack = Add(new Image("fillBack", kit[UiKit.Pill]) { Colour = HeroArt.Ink.WithAlpha(0.85f), BorderScale = 0.25f, RaycastTarget = false });
-        fillBack.Place(new Vector2(0f, 0f), new Vector2(104, 14), new Vector2(W - 104 - 12, 24), new Vector2(0f, 0f));
+        fillBack.Place(new Vector2(0f, 0f), new Vector2(104, 12), new Vector2(W - 104 - 12, 30), new Vector2(0f, 0f));
         fillBar = fillBack.Add(new Image("fillBar", kit[UiKit.Pill]) { Colour = FillColour, BorderScale = 0.2f, RaycastTarget = false, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0 });
         fillBar.Stretch(3);
+        damageText = fillBack.Add(new Label("damageText", "", 22) { Colour = Colour.White, Outline = HeroArt.Ink, OutlineWidth = 2.6f, Wrap = false, FitToRect = true, MinFontSize = 12 });
+        damageText.Stretch(2);
         UpdateUI(0);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Input;
 using Spirehold.Engine.Randomness;
+using Spirehold.Engine.Scene;
 using Spirehold.Engine.Tweens;
 using Spirehold.Engine.UI;
 using Spirehold.Game.App;
@@ -62,6 +63,13 @@ public sealed class FloatingCombatText : RectNode
     {
         var rows = CombatTextLook.Of(info, self);
         for (int i = 0; i < rows.Count; i++) AddNewText(rows[i].Text, rows[i].Size, CombatTextTones.Of(rows[i].Colour));
+    }
+
+    /// <summary>A copy made from a template starts without texts: the original's would never fade in the copy, their animations stay behind.</summary>
+    protected override void OnCloned(Node original, CloneMap map)
+    {
+        for (int i = ChildCount - 1; i >= 0; i--) GetChild(i).Destroy();
+        mainText = null;
     }
 
     protected override void OnUpdate(float dt)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spirehold.Engine.Drawing;
 using Spirehold.Engine.Scene;
 using Spirehold.Engine.Tweens;
@@ -69,6 +70,25 @@ public sealed class InfoBar : RectNode
         cheatDeathMark.SetActive(false);
 
         fct = Add(new FloatingCombatText(developer));
+    }
+
+    /// <summary>A copy made from a template bar points at its own parts and runs none of the original's animations.</summary>
+    protected override void OnCloned(Node original, CloneMap map)
+    {
+        var o = (InfoBar)original;
+        Unsafe.AsRef(in body) = map.Map(o.body)!;
+        Unsafe.AsRef(in bg) = map.Map(o.bg)!;
+        Unsafe.AsRef(in shieldFill) = map.Map(o.shieldFill)!;
+        Unsafe.AsRef(in healthFill) = map.Map(o.healthFill)!;
+        Unsafe.AsRef(in manaFill) = map.Map(o.manaFill)!;
+        Unsafe.AsRef(in badgeImage) = map.Map(o.badgeImage)!;
+        Unsafe.AsRef(in cheatDeathMark) = map.Map(o.cheatDeathMark)!;
+        Unsafe.AsRef(in cheatDeathFill) = map.Map(o.cheatDeathFill)!;
+        Unsafe.AsRef(in levelText) = map.Map(o.levelText)!;
+        Unsafe.AsRef(in nameText) = map.Map(o.nameText)!;
+        fct = map.Map(o.fct);
+        cheatDeathTween = scaleTween = fadeTween = null;
+        shakeTween = null;
     }
 
     private Image Fill(UiKit kit, string name, Colour colour, float amount)
