@@ -52,7 +52,7 @@ public class CombatTextLookTests
     }
 
     [Fact]
-    public void LetterSizesGrowWithTheDesignSizeAndStayReadableAtTheSmallestWindow()
+    public void LetterSizesGrowWithTheTextSizeAndStayReadableAtTheSmallestWindow()
     {
         float[] sizes = [90, 100, 150, 200, 225, 300];
         var letters = sizes.Select(CombatTextLook.LetterSize).ToArray();

@@ -74,8 +74,8 @@ public static class CombatTextLook
     public static string Number(float amount) => LanguageManager.NumberToString(Math.Ceiling(amount), 1);
 
     /// <summary>
-    /// The letter height in canvas units of a text of design size <paramref name="size"/> on a bar 180 units
-    /// wide. The design's sizes are for a 1000-wide text box over the bar; scaled straight down the
+    /// The letter height in canvas units of a text of size <paramref name="size"/> on a bar 180 units
+    /// wide. Sizes are given for a 1000-wide text box over the bar; scaled straight down the
     /// reflected-damage text (90) would be 16 units, too small to read at 1280 x 720, so small sizes get a
     /// floor while a normal hit stays about a quarter of the bar wide.
     /// </summary>

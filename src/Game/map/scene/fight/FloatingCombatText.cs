@@ -40,7 +40,7 @@ public sealed class FloatingCombatText : RectNode
     /// <summary>The newest text while it is still there.</summary>
     public Label? Newest => mainText is { IsDestroyed: false } t ? t.label : null;
 
-    /// <summary>A text of design size <paramref name="size"/> (225 is a normal hit; see <see cref="CombatTextLook.LetterSize"/>).</summary>
+    /// <summary>A text of size <paramref name="size"/> (225 is a normal hit; see <see cref="CombatTextLook.LetterSize"/>).</summary>
     public void AddNewText(string text, float size, Colour color)
     {
         var t = Add(new FloatingText(text, CombatTextLook.LetterSize(size), color));
