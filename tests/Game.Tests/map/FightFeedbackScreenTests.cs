@@ -178,8 +178,10 @@ public sealed class FightFeedbackScreenTests
         Assert.Equal([1f, 0.5f, 0.5f, 0f], s.meter.Rows.Select(r => r.fillBar.FillAmount));
         Assert.Equal(["100 Damage", "50 Damage", "50 Damage", "0 Damage"], s.meter.Rows.Select(r => r.damageText.PlainText));
         Assert.Equal(s.meter.Rows, s.meter.gridRect.Children.Cast<DamageMeterHero>());
+        s.Stage.Clock.TimeScale = 0; // a paused fight: the rows still settle, none left overlapping
         s.Step(40);
         Assert.Equal(s.meter.Rows.Select((_, i) => -i * DamageMeterManager.ROW_PITCH), s.meter.Rows.Select(r => r.AnchoredPosition.Y));
+        s.Stage.Clock.TimeScale = 1;
 
         s.meter.UpdateUI(team[3].id, 1199.5f); // the best grows: every other fill shrinks
         Assert.Equal("Dorian", s.meter.Rows[0].nameText.PlainText);

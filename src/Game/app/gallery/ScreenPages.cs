@@ -57,14 +57,14 @@ public static class ScreenPages
             PrepPage.Open, LabelAtTop: true),
         new("prep-held", "The preparation of level 13 full, an epic warrior held over the grid: the limit red, the fills closed, his talent bubbles",
             PrepPage.OpenHeld, LabelAtTop: true),
-        new("fight-feedback", "The fight's feedback on level 50's arena: bars (a shield over the missing health, cheat death), floating texts of every kind, the damage meter with one hero fallen",
-            FightFeedbackPage.Open),
         new("map-start", "The world map of a new player: level 1 open under the flag, the road of locked levels beyond",
             stage => MapScreen.Open(stage, MapFixtures.AtStart())),
         new("map-middle", "The world map at level 100: stars on the levels behind, their chests opened, the locked ones ahead",
             stage => MapScreen.Open(stage, MapFixtures.AtMiddle())),
         new("map-end", "The world map at its last level: every level before it won, the flag on level 200",
             stage => MapScreen.Open(stage, MapFixtures.AtEnd())),
+        new("fight-feedback", "The fight's feedback on level 50's arena: bars (a shield over the missing health, cheat death), floating texts of every kind, the damage meter with one hero fallen",
+            FightFeedbackPage.Open),
     ];
 
     /// <summary>The page of that name, or null.</summary>

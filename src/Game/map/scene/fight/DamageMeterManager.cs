@@ -11,7 +11,7 @@ namespace Spirehold.Game.Map.Scene.Fight;
 /// <summary>
 /// The ranked list of the player's heroes by damage dealt during the fight: a panel that slides in from
 /// the left at the fight's start with one <see cref="DamageMeterHero"/> row per hero, reordered (rows glide
-/// to their new places) and refilled as damage comes in. It sits at its parent's left edge; the rows
+/// to their new places, also while the fight is paused) and refilled as damage comes in. It sits at its parent's left edge; the rows
 /// only change when a hero deals damage or falls, and a frame of gliding allocates nothing.
 /// </summary>
 public sealed class DamageMeterManager : RectNode
@@ -86,7 +86,7 @@ public sealed class DamageMeterManager : RectNode
         else
         {
             mainRect.AnchoredPosition = new Vector2(HIDDEN_X, 0);
-            mainRect.TweenAnchoredX(0f, SLIDE_SECONDS);
+            mainRect.TweenAnchoredX(0f, SLIDE_SECONDS).SetUnscaled();
         }
     }
 
@@ -125,8 +125,9 @@ public sealed class DamageMeterManager : RectNode
 
     protected override void OnUpdate(float dt)
     {
-        // rows glide to their slots; frame-rate independent, no allocation
-        float k = 1f - MathF.Exp(-dt * 14f);
+        // rows glide to their slots, on the unscaled clock so that a paused fight never holds two rows
+        // overlapping; frame-rate independent, no allocation
+        float k = 1f - MathF.Exp(-Stage!.Clock.UnscaledDeltaTime * 14f);
         for (int i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
