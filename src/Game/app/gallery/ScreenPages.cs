@@ -66,6 +66,8 @@ public static class ScreenPages
         new("map-end", "The world map at its last level: every level before it won, the flag on level 200",
             stage => MapScreen.Open(stage, MapFixtures.AtEnd())),
         .. ResultPages.All,
+        new("fight-feedback", "The fight's feedback on level 50's arena: bars (a shield over the missing health, cheat death), floating texts of every kind, the damage meter with one hero fallen",
+            FightFeedbackPage.Open),
     ];
 
     /// <summary>The page of that name, or null.</summary>
