@@ -127,7 +127,11 @@ public sealed class TutorialManager : ITutorialHooks
         TopText = null;
         UiCanvasShown = CurrencyCanvasShown = true;
         Notify();
-        ShowTutorialStep(player.tutorialStep + 1, 1);
+        // A record past the last step (switched off by an earlier run, or written so) has no step left to
+        // free the castle: it is freed here, keeping its step.
+        if (player.tutorialStep > LAST_STEP) FreeTheCastle(player);
+        else ShowTutorialStep(player.tutorialStep + 1, 1);
+        Notify();
     }
 
     public void ShowTip(string tipKey)
@@ -410,6 +414,7 @@ public sealed class TutorialManager : ITutorialHooks
         Highlight = PendingElement = TopText = null;
         UiCanvasShown = CurrencyCanvasShown = true;
         if (WizardSide != WizardCorner.HIDDEN) SetWizardState(WizardCorner.HIDDEN, "", null, true);
+        if (player.roomUpgradeTriggered) return;
         player.roomUpgradeTriggered = true;
         saves()?.SavePlayerData();
     }
