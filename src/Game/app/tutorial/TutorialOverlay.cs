@@ -37,6 +37,7 @@ public sealed class TutorialOverlay : Node
     private Tween? bgTween;
     private bool bgShown;
     private bool uiHidden, currencyHidden;
+    private Rect candidateRect;
 
     public TutorialOverlay(TutorialManager model, SceneLoader loader) : base("tutorialOverlay")
     {
@@ -113,6 +114,8 @@ public sealed class TutorialOverlay : Node
         if (shown == bgShown) return;
         bgShown = shown;
         bgTween?.Kill();
+        // fading out it already lets presses through, so the castle takes a tap at once
+        bg.BlocksTouches = shown;
         if (shown)
         {
             bg.SetActive(true);
@@ -136,6 +139,11 @@ public sealed class TutorialOverlay : Node
         if (element.nodeName.EndsWith("RoomButton", StringComparison.Ordinal)) TutorialSceneActions.ShowMenuEntry(element.nodeName);
         // not on the stage yet (a panel still coming in): asked again next frame
         if (element.Find(Stage!, this) is not { } original || original.ScreenRect.W <= 0) return;
+        // lifted once it stands still (a panel sliding in, a menu page turning), so the copy starts where it stays
+        var rect = original.ScreenRect;
+        bool still = rect == candidateRect;
+        candidateRect = rect;
+        if (!still) return;
         var copy = highlights.Add(new TutorialHighlight(element, original, model.willAnimate));
         copy.Tapped += OnCopyTapped;
         copy.Follow();

@@ -80,7 +80,12 @@ public sealed class TutorialGame : IDisposable
     }
 
     /// <summary>Waits until the wizard has stopped sliding and typing.</summary>
-    public void Listen() => StepUntil(() => Overlay.wizard.Settled && !Tutorial.Talking, 1200);
+    public void Listen()
+    {
+        StepUntil(() => Overlay.wizard.Settled && !Tutorial.Talking, 1200);
+        // the overlay follows the model on its next frame
+        Step(2);
+    }
 
     public Node? FindOrNull(string name)
     {
