@@ -11,6 +11,7 @@ namespace Spirehold.Game.App.Tutorial;
 public sealed class TipBanner : RectNode
 {
     public const float SHOWN_Y = 40, HIDDEN_Y = -100;
+    public const float WIDTH = 1100, HEIGHT = 88;
 
     private readonly TipManager tips;
     public readonly Image tipObjectRT;
@@ -21,12 +22,11 @@ public sealed class TipBanner : RectNode
     {
         this.tips = tips;
         Stretch();
-        tipObjectRT = Add(new Image("tipObject", kit[UiKit.Pill]) { Colour = UiParts.Panel.WithAlpha(0.95f), RaycastTarget = false });
-        tipObjectRT.Place(new Vector2(0.5f, 0f), new Vector2(0, HIDDEN_Y), new Vector2(1240, 96), new Vector2(0.5f, 0f));
-        var rim = tipObjectRT.Add(new Image("tipRim", kit[UiKit.Pill]) { Colour = Colour.FromHex("#FFC83D").WithAlpha(0.35f), RaycastTarget = false });
-        rim.Stretch(-3);
-        rim.SetAsFirstSibling();
-        tipText = tipObjectRT.Add(new Label("tipText", "", 34) { Colour = Colour.FromHex("#FFF4DC"), Outline = UiParts.Ink, OutlineWidth = 2, FitToRect = true, MinFontSize = 20, Wrap = false });
+        tipObjectRT = Add(new Image("tipObject", kit[UiKit.Panel]) { Colour = UiParts.Panel, BorderScale = 0.5f, RaycastTarget = false });
+        tipObjectRT.Place(new Vector2(0.5f, 0f), new Vector2(0, HIDDEN_Y), new Vector2(WIDTH, HEIGHT), new Vector2(0.5f, 0f));
+        var rim = tipObjectRT.Add(new Image("tipRim", kit[UiKit.PanelOutline]) { Colour = Colour.FromHex("#FFC83D"), BorderScale = 0.5f, RaycastTarget = false });
+        rim.Stretch();
+        tipText = tipObjectRT.Add(new Label("tipText", "", 34) { Colour = Colour.FromHex("#FFF4DC"), Outline = UiParts.Ink, OutlineWidth = 3, FitToRect = true, MinFontSize = 20, Wrap = false });
         tipText.Stretch(24);
         tipObjectRT.SetActive(false);
     }

@@ -21,7 +21,7 @@ public sealed class TutorialOverlay : Node
     public static readonly Colour DimColour = new(0.05f, 0.06f, 0.12f, 0.62f);
 
     private readonly TutorialManager model;
-    private readonly SceneLoader loader;
+    private readonly SceneLoader? loader;
     public readonly TutorialUIElementManager elements = new();
 
     public Canvas tutorialCanvas = null!, settingsCanvas = null!;
@@ -39,7 +39,8 @@ public sealed class TutorialOverlay : Node
     private bool uiHidden, currencyHidden;
     private Rect candidateRect;
 
-    public TutorialOverlay(TutorialManager model, SceneLoader loader) : base("tutorialOverlay")
+    /// <param name="loader">The loader whose scenes it follows; without one (the gallery) it stands over the castle.</param>
+    public TutorialOverlay(TutorialManager model, SceneLoader? loader) : base("tutorialOverlay")
     {
         this.model = model;
         this.loader = loader;
@@ -75,13 +76,13 @@ public sealed class TutorialOverlay : Node
         model.ActionRequested += OnActionRequested;
         model.CastleScreenQuery = TutorialSceneActions.CastleScreenOpen;
         model.HeroesInitializer = () => Heroes.View.HeroesUIManager.instance?.Initialize();
-        loader.SceneShown += OnSceneShown;
+        if (loader != null) loader.SceneShown += OnSceneShown;
     }
 
     protected override void OnDestroyed()
     {
         model.ActionRequested -= OnActionRequested;
-        loader.SceneShown -= OnSceneShown;
+        if (loader != null) loader.SceneShown -= OnSceneShown;
         bg.Tapped -= OnBgTapped;
         wizard.SkipPressed -= model.SkipTutorial;
     }
@@ -103,7 +104,8 @@ public sealed class TutorialOverlay : Node
         tutorialTextPlate.SetActive(model.TopText != null);
         if (model.TopText is { } line) tutorialText.Text = line;
         HideCanvases();
-        bool castleFree = loader.CurrentSceneState == SceneState.Base && !model.inputBlocked && !loader.InputBlocked
+        bool inCastle = loader == null || loader.CurrentSceneState == SceneState.Base && !loader.InputBlocked;
+        bool castleFree = inCastle && !model.inputBlocked
             && model.TutorialStep >= TutorialManager.LAST_STEP && Stage is { HasOverlays: false }
             && BaseUIManager.instance is { buildingMenuOpen: false } && BaseManager.instance is { zoomed: false };
         settingsButton.SetActive(castleFree);
@@ -160,6 +162,9 @@ public sealed class TutorialOverlay : Node
         }
         lastElementGo = null;
     }
+
+    /// <summary>A tap on the lifted copy, as the player's (the gallery leads a step with it).</summary>
+    public void Tap(TutorialHighlight copy) => OnCopyTapped(copy);
 
     // The copy is a picture: its tap is the real element's, and the script goes on.
     private void OnCopyTapped(TutorialHighlight copy)

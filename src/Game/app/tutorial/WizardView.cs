@@ -73,6 +73,11 @@ public sealed class WizardView : RectNode
         skipButton.SetActive(false);
     }
 
+    /// <summary>Slides and typing take no time (a still picture of a step, in the gallery).</summary>
+    public bool Instant { get; set; }
+
+    private float Seconds(float s) => Instant ? 0f : s;
+
     public int Side => wizardSide;
     public bool Sliding => wizardTweenAnimating;
 
@@ -116,7 +121,7 @@ public sealed class WizardView : RectNode
             dialogTween?.Kill();
             dialogTween = wizardSpeechBubble.TweenAlpha(0f, FADE_SECONDS).SetUnscaled();
             wizardTween?.Kill();
-            wizardTween = wizardTweenObj.TweenAnchoredY(HiddenY(wizardSide), SLIDE_SECONDS).SetEase(Ease.InBack).SetUnscaled().OnComplete(() =>
+            wizardTween = wizardTweenObj.TweenAnchoredY(HiddenY(wizardSide), Seconds(SLIDE_SECONDS)).SetEase(Ease.InBack).SetUnscaled().OnComplete(() =>
             {
                 wizardSide = WizardCorner.HIDDEN;
                 wizardTweenAnimating = false;
@@ -136,7 +141,7 @@ public sealed class WizardView : RectNode
         wizardTweenAnimating = true;
         wizardTween?.Kill();
         wizardTweenObj.AnchoredPosition = new Vector2(0, HiddenY(side));
-        wizardTween = wizardTweenObj.TweenAnchoredY(0f, SLIDE_SECONDS).SetEase(Ease.OutBack).SetUnscaled().OnComplete(() =>
+        wizardTween = wizardTweenObj.TweenAnchoredY(0f, Seconds(SLIDE_SECONDS)).SetEase(Ease.OutBack).SetUnscaled().OnComplete(() =>
         {
             wizardTweenAnimating = false;
             wizardSide = side;
@@ -148,8 +153,9 @@ public sealed class WizardView : RectNode
     private void Type()
     {
         textTyper.Play(model.WizardText);
+        if (Instant) textTyper.Skip();
         dialogTween?.Kill();
-        dialogTween = wizardSpeechBubble.TweenAlpha(1f, FADE_SECONDS).SetUnscaled();
+        dialogTween = wizardSpeechBubble.TweenAlpha(1f, Seconds(FADE_SECONDS)).SetUnscaled();
     }
 
     private static float HiddenY(int side) => WizardCorner.IsBottom(side) ? -HIDDEN_OFFSET : HIDDEN_OFFSET;
@@ -168,9 +174,10 @@ public sealed class WizardView : RectNode
             // the figure's origin is at his waist: raised so his head and shoulders show over the edge
             wizard.LocalPosition = new Vector2(0, bottom ? FIGURE_RAISE : -FIGURE_RAISE);
         }
-        // the bubble stands beside his head, towards the middle of the screen
+        // the bubble stands beside him, towards the middle of the screen and low at the bottom corners,
+        // so it keeps clear of the panels' middles where the lifted buttons are
         var pivot = new Vector2(left ? 0 : 1, bottom ? 0 : 1);
-        wizardSpeechBubble.SetLayout(new Vector2(0.5f), new Vector2(0.5f), pivot, new Vector2(left ? 150 : -150, bottom ? 330 : -330), BubbleSize);
+        wizardSpeechBubble.SetLayout(new Vector2(0.5f), new Vector2(0.5f), pivot, new Vector2(left ? 150 : -150, bottom ? 170 : -330), BubbleSize);
         wizardSpeechBubbleHandle.SetLayout(pivot, pivot, new Vector2(0.5f), new Vector2(left ? 40 : -40, bottom ? 30 : -30), new Vector2(56, 56));
         skipButton.SetLayout(new Vector2(left ? 1 : 0, bottom ? 1 : 0), new Vector2(left ? 1 : 0, bottom ? 1 : 0), new Vector2(left ? 1 : 0, bottom ? 0 : 1),
             new Vector2(0, bottom ? 16 : -16), new Vector2(260, 70));
