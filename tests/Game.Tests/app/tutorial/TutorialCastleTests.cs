@@ -89,6 +89,25 @@ public sealed class TutorialCastleTests
     }
 
     [Fact]
+    public void TheMergeTipWaitsForTheEndOfTheTutorial()
+    {
+        using var g = new TutorialGame();
+        g.StartAndListen();
+        // during the tutorial merge mode brings no tip
+        BaseManager.instance!.SetInputMode(InputMode.Merge);
+        g.Step(30);
+        Assert.Null(g.FindOrNull("tipText"));
+        BaseManager.instance!.SetInputMode(InputMode.Move);
+        g.Tap("skipTutorial");
+        g.Step(90);
+        BaseManager.instance!.SetInputMode(InputMode.Merge);
+        g.Step(30);
+        Assert.Equal(TipManager.TextOf(TipType.MergeTip), ((Spirehold.Engine.UI.Label)g.FindOrNull("tipText")!).PlainText);
+        g.Wait(TipManager.SHOWN_SECONDS + 1);
+        Assert.Null(g.FindOrNull("tipText"));
+    }
+
+    [Fact]
     public void AGameClosedMidStepStartsThatStepAgain()
     {
         var store = new MemoryPreferenceStore();
