@@ -76,9 +76,19 @@ public sealed class SceneLoader : Node, ISceneFlow
     /// <summary>Raised when a load has finished and its reveal starts.</summary>
     public event Action<SceneState>? SceneShown;
 
+    /// <summary>The wizard's tutorial, when the loader made its own (no hooks were given).</summary>
+    public readonly Tutorial.TutorialManager? tutorial;
+
+    /// <param name="hooks">The tutorial and tips the screens report to; without them the loader makes the
+    /// wizard's tutorial with its overlay.</param>
     public SceneLoader(IRenderer renderer, ITutorialHooks? hooks = null) : base("SceneLoader")
     {
-        this.hooks = hooks ?? TutorialHooks.None;
+        if (hooks == null)
+        {
+            tutorial = new Tutorial.TutorialManager(() => saveLoadManager);
+            hooks = tutorial;
+        }
+        this.hooks = hooks;
         canvas = Add(new CoverCanvas("LoaderCanvas", () => cover is { Shut: true }) { SortingOrder = COVER_SORTING_ORDER, MatchWidthOrHeight = 1f });
         initialStartAlpha = canvas.Add(new Image("initialStartAlpha") { RaycastTarget = false, DrawsAsLayer = true });
         initialStartAlpha.Stretch();
@@ -90,6 +100,7 @@ public sealed class SceneLoader : Node, ISceneFlow
         inputBlocker.SetActive(false);
         // notices wait until the loading screen is gone, so they show over the game
         noticeView = Add(new NoticeView(notices, () => currentSceneState != SceneState.Main && !loadingScreen.ActiveSelf));
+        if (tutorial != null) Add(new Tutorial.TutorialOverlay(tutorial, this));
     }
 
     public SceneState CurrentSceneState => currentSceneState;
