@@ -9,6 +9,7 @@ using Spirehold.Game.App;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Heroes.View;
 using Spirehold.Game.Map.Prep;
+using Spirehold.Game.Map.Scene.Fight;
 
 namespace Spirehold.Game.Map.Scene.Prep;
 
@@ -26,7 +27,7 @@ public sealed class LevelStartUI : Overlay
     public static LevelStartUI? instance;
 
     public readonly FightPreparation model;
-    public readonly RectNode frame, hexGridParent, targetLinesParent, targetLinesPool, enemiesParent, onHexParent, heroUIsParent, talentsContainer, bottomMenuHolder;
+    public readonly RectNode frame, arenaWell, hexGridParent, targetLinesParent, targetLinesPool, enemiesParent, onHexParent, heroUIsParent, talentsContainer, bottomMenuHolder;
     public readonly List<ArenaHex> playerHexes = [], neutralHexes = [], enemyHexes = [];
     public readonly List<MapHeroUI> heroesUIs = [];
     public readonly List<MapHeroUI> onHexHeroList = [];
@@ -60,7 +61,8 @@ public sealed class LevelStartUI : Overlay
 
         frame = Content.Add(new RectNode("prepFrame"));
         frame.Place(new Vector2(0.5f), Vector2.Zero, Reference);
-        var well = frame.Add(new Image("arenaWell", kit[UiKit.Panel]) { Colour = Colour.FromHex("#4E7A45"), BorderScale = 0.8f, RaycastTarget = false });
+        var well = new Image("arenaWell", kit[UiKit.Panel]) { Colour = Colour.FromHex("#4E7A45"), BorderScale = 0.8f, RaycastTarget = false };
+        arenaWell = frame.Add(well);
         well.Place(new Vector2(0.5f), new Vector2(0, GRID_Y + 20), new Vector2(1460, 700));
         var ground = well.Add(HeroArt.Picture("arenaGround", "arena:ground", kit[UiKit.Panel], Colour.FromHex("#7DA35B")));
         ground.Stretch(14);
@@ -153,8 +155,12 @@ public sealed class LevelStartUI : Overlay
         return panel;
     }
 
-    /// <summary>The fight was started: the battle is computed; the playback takes it from here.</summary>
+    /// <summary>The fight was started: the battle is computed and <see cref="fightManager"/> plays it on this panel
+    /// (its <see cref="FightManager.Finished"/> tells the outcome).</summary>
     public event Action<PreparedFight>? FightStarted;
+
+    /// <summary>The playback of the started fight, on the panel's arena; null before the start.</summary>
+    public FightManager? fightManager;
 
     private RectNode NewLayer(string name)
     {
@@ -621,6 +627,15 @@ public sealed class LevelStartUI : Overlay
         bottomMenuHolder.TweenAnchoredPosition(new Vector2(0, -450), 0.2f).SetUnscaled();
         foreach (var c in cards.Values) c.KillTweens();
         ResetTargetLines();
+        // the arena figures take the places of the placed cards and the creatures' portraits
+        foreach (var c in cards.Values) c.SetActive(false);
+        arenaWell.SetActive(false);
+        hexGridParent.SetActive(false);
+        enemiesParent.SetActive(false);
+        onHexParent.SetActive(false);
+        fightManager = frame.Add(new FightManager(kit, services.Cosmetic));
+        fightManager.SetSiblingIndex(heroUIsParent.SiblingIndex + 1);
+        fightManager.StartArenaFight(fight, (x, y) => infoBarPosDict.TryGetValue((x, y), out var at) ? at : null);
         FightStarted?.Invoke(fight);
     }
 }
