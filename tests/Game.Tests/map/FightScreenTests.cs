@@ -149,3 +149,74 @@ public sealed class FightScreenTests : IDisposable
         Assert.Equal(1f, s.Stage.Clock.TimeScale);
     }
 }
+
+/// <summary>The preparation panel hands its started fight to the playback on its own arena.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class FightHandOverTests : IDisposable
+{
+    private readonly PrepScene s = new();
+
+    public void Dispose() => s.Dispose();
+
+    [Fact]
+    public void AStartedFightIsPlayedOnThePanelFromItsFirstStateToItsEnd()
+    {
+        var panel = s.OpenPanel(4);
+        s.DragCard(0, 1, 1);
+        s.DragCard(0, 2, 3);
+        FightManager? started = null;
+        panel.FightStarted += _ => started = panel.fightManager;
+        s.Tap("startFightButton");
+        var manager = Assert.IsType<FightManager>(started);
+        var first = manager.sim!.history[0];
+
+        // the figures stand on their start hexes facing each other, the creatures' bars where the preview had them
+        Assert.Equal(first.GetCharacters().Count, manager.figures.Count);
+        foreach (var hero in first.GetCharacters())
+        {
+            var figure = manager.GetAcFromId(hero.id)!;
+            Assert.Equal(manager.TilePosToRealPos(hero.GetXPos(), hero.GetYPos()), figure.AnchoredPosition);
+            Assert.Equal(hero.isTeam2 ? -1 : 1, figure.side);
+            if (hero.isTeam2) Assert.Equal(panel.GetEnemyInfoBarPos(new(hero.GetXPos(), hero.GetYPos())), figure.AnchoredPosition + figure.barOffset);
+        }
+        // the cards and portraits made way for them
+        Assert.False(panel.enemiesParent.ActiveInHierarchy);
+        Assert.False(panel.onHexParent.ActiveInHierarchy);
+        Assert.NotNull(s.FindOrNull("skipButton"));
+
+        FightEnd? end = null;
+        manager.Finished += e => end = e;
+        s.Key(Engine.Input.Key.D4);
+        s.StepUntil(() => end != null, 60 * 120);
+        Assert.Equal((4, false), (end!.levelIndex, end.skipped));
+        Assert.Equal(FightEnds.Of(manager.sim, 4, end.seed, false).starCount, end.starCount);
+    }
+
+    [Fact]
+    public void TheBarsAreSetFromEachStepsState()
+    {
+        var panel = s.OpenPanel(12);
+        s.DragCard(0, 1, 1);
+        s.DragCard(0, 2, 3);
+        s.Tap("startFightButton");
+        var manager = panel.fightManager!;
+        s.StepUntil(() => manager.CurrentStep >= 2, 600);
+        int checkedBars = 0;
+        while (manager.IsPlaying && checkedBars < 10)
+        {
+            // a bar gone wrong (say, shares that never landed) is put right by the next step
+            foreach (var f in manager.figures.Where(f => !f.isDead)) f.SyncFromState(1, 1000, 0, int.MaxValue);
+            int step = manager.CurrentStep;
+            s.StepUntil(() => manager.CurrentStep > step || !manager.IsPlaying, 120);
+            if (!manager.IsPlaying) break;
+            var state = manager.sim!.history[manager.CurrentStep];
+            foreach (var f in manager.figures.Where(f => !f.isDead && f.AheadCount == 0))
+                if (state.GetCharacter(f.id) is { } h && state.GetCharacters().Contains(h))
+                {
+                    Assert.Equal((h.currentHp, h.maxHp, h.currentShield), (f.currentHp, f.maxHp, f.currentShield));
+                    checkedBars++;
+                }
+        }
+        Assert.True(checkedBars >= 4, $"only {checkedBars} bars checked");
+    }
+}

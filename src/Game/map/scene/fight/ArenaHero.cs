@@ -436,6 +436,9 @@ public sealed class ArenaHero : RectNode
         infoBar.OnHealed();
     }
 
+    /// <summary>Shares shown ahead of their landing step and not yet reached.</summary>
+    public int AheadCount => ahead.Count;
+
     /// <summary>The bar from the state of the step just played, keeping what running animations already showed of later steps.</summary>
     public void SyncFromState(float hp, float max, float shield, int step)
     {
