@@ -190,6 +190,11 @@ public sealed class FightHandOverTests : IDisposable
         s.StepUntil(() => end != null, 60 * 120);
         Assert.Equal((4, false), (end!.levelIndex, end.skipped));
         Assert.Equal(FightEnds.Of(manager.sim, 4, end.seed, false).starCount, end.starCount);
+
+        // played out, the panel can be left again: its back button has come back
+        s.Step(30);
+        s.Tap("prepBack");
+        s.StepUntil(() => panel.IsDestroyed || panel.State == Engine.UI.OverlayState.Closed, 60);
     }
 
     [Fact]

@@ -535,6 +535,6 @@ public sealed class ArenaHero : RectNode
             aim = target.AnchoredPosition + Chest * FIGURE_SCALE;
         else if (!teleporter && targetedHero != null && !targetedHero.isDead)
             aim = targetedHero.AnchoredPosition + Chest * FIGURE_SCALE;
-        EffectNode.Spawn(manager.effectsLayer, system, renderer, name, at, new Vector2(scale.X * side, scale.Y) * FIGURE_SCALE * 0.6f, aim);
+        EffectNode.Spawn(manager.effectsLayer, system, renderer, name, at, new Vector2(scale.X * side, scale.Y) * FIGURE_SCALE, aim);
     }
 }

@@ -95,15 +95,15 @@ public sealed class FightManager : RectNode
         }
 
         hud = Add(new RectNode("fightHud"));
-        hud.Place(new Vector2(0.5f), new Vector2(590, 478), new Vector2(640, 90));
+        hud.Place(new Vector2(0.5f), new Vector2(560, 478), new Vector2(640, 90));
         speedButton = Ui.Pill(hud, kit, "speedButton", "1x", Colour.FromHex("#4C9BFF"), 40);
-        speedButton.Place(new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(170, 84));
+        speedButton.Place(new Vector2(0.5f), new Vector2(-215, 0), new Vector2(170, 80));
         speedLabel = Ui.LabelOf(speedButton);
         pauseButton = Ui.Pill(hud, kit, "pauseButton", "PAUSE", Colour.FromHex("#8E9AAA"), 32);
-        pauseButton.Place(new Vector2(0, 0.5f), new Vector2(290, 0), new Vector2(200, 84));
+        pauseButton.Place(new Vector2(0.5f), new Vector2(-10, 0), new Vector2(200, 80));
         pauseLabel = Ui.LabelOf(pauseButton);
         skipButton = Ui.Pill(hud, kit, "skipButton", "SKIP", HeroArt.Gold, 36);
-        skipButton.Place(new Vector2(0, 0.5f), new Vector2(500, 0), new Vector2(200, 84));
+        skipButton.Place(new Vector2(0.5f), new Vector2(205, 0), new Vector2(190, 80));
         speedButton.Clicked += speed.Cycle;
         pauseButton.Clicked += speed.TogglePause;
         skipButton.Clicked += Skip;

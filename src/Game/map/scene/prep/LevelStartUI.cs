@@ -212,7 +212,9 @@ public sealed class LevelStartUI : Overlay
     /// <summary>Esc puts a held card back in the hand; otherwise it closes the panel.</summary>
     protected override bool OnBack()
     {
-        if (model.fightStarted || blocker.ActiveSelf) return false;
+        // once the fight has been played to its end, back leaves the panel again
+        if (model.fightStarted) return fightManager is { result: not null };
+        if (blocker.ActiveSelf) return false;
         if (draggedHeroUI is { IsDragging: true } card)
         {
             card.CancelDrag();
@@ -623,7 +625,8 @@ public sealed class LevelStartUI : Overlay
     {
         heroLimitContainer.SetActive(false);
         startFightButton.SetActive(false);
-        backButton.TweenAnchoredX(backButton.AnchoredPosition.X - 300, 0.1f).SetUnscaled();
+        float backX = backButton.AnchoredPosition.X;
+        backButton.TweenAnchoredX(backX - 300, 0.1f).SetUnscaled();
         bottomMenuHolder.TweenAnchoredPosition(new Vector2(0, -450), 0.2f).SetUnscaled();
         foreach (var c in cards.Values) c.KillTweens();
         ResetTargetLines();
@@ -636,6 +639,7 @@ public sealed class LevelStartUI : Overlay
         fightManager = frame.Add(new FightManager(kit, services.Cosmetic));
         fightManager.SetSiblingIndex(heroUIsParent.SiblingIndex + 1);
         fightManager.StartArenaFight(fight, (x, y) => infoBarPosDict.TryGetValue((x, y), out var at) ? at : null);
+        fightManager.Finished += _ => backButton.TweenAnchoredX(backX, 0.2f).SetEase(Ease.OutBack).SetUnscaled();
         FightStarted?.Invoke(fight);
     }
 }
