@@ -338,6 +338,58 @@ public class FightPlaybackTests
         Assert.InRange(wide.Zoom, 1f, 1.3f);
     }
 
+    /// <summary>States of a stealthy hero (id 0) and a creature (id 1) on given tiles; the hero teleports in the states named.</summary>
+    private static Simulation Jumps((int x, int y)[] hero, (int x, int y) creature, params int[] teleportIn)
+    {
+        var sim = new Simulation(1, new SeededRandom(1));
+        sim.history.Clear();
+        for (int i = 0; i < hero.Length; i++)
+        {
+            var state = new SimulationState(new BattleContext(new SeededRandom(1)));
+            var rogue = new Hero(hero[i].x, hero[i].y, BattleFixture.Record(HeroType.ROGUE));
+            var enemy = new Hero(creature.x, creature.y, BattleFixture.Record(HeroType.TROLL));
+            state.Initialize([rogue], [enemy]);
+            rogue.hasTeleported = teleportIn.Contains(i);
+            rogue.targetedHero = enemy;
+            sim.history.Add(state);
+        }
+        return sim;
+    }
+
+    public static TheoryData<string, int, int, int> Teleports => new()
+    {
+        // what, the state it jumps in, the step that starts it, the side it lands facing
+        { "in state 1: started with the arena", 1, 0, 1 },
+        { "later (no free tile at first): started one step ahead", 3, 2, 1 },
+        { "past its target: it turns round", 2, 1, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Teleports))]
+    public void TeleportsStartOneStepAheadOfTheirState(string what, int state, int startedAt, int side)
+    {
+        var landing = side == 1 ? (1, 5) : (1, 7);
+        var tiles = Enumerable.Range(0, 5).Select(i => i < state ? (1, 1) : landing).ToArray();
+        var playback = new FightPlayback(Jumps(tiles, (1, 6), state));
+        var found = startedAt == 0 ? playback.TeleportsOf(1) : playback.Plan(startedAt).teleports;
+        var jump = Assert.Single(found);
+        Assert.True((0, landing.Item1, landing.Item2, side) == (jump.id, jump.x, jump.y, jump.side), $"{what}: ({jump.x}, {jump.y}) facing {jump.side}");
+        for (int s = 1; s < 5; s++)
+            if (s != startedAt) Assert.Empty(playback.Plan(s).teleports);
+    }
+
+    [Fact]
+    public void TheCameraBoxHoldsTheFightersOnlyNotTheArenasMiddle()
+    {
+        var sim = Jumps([(0, 1), (0, 1)], (0, 6));
+        var (box, centre) = new FightPlayback(sim).Box();
+        var a = ArenaLayout.Centre(0, 1);
+        var b = ArenaLayout.Centre(0, 6);
+        Assert.Equal(new Vector4(a.X, b.X, MathF.Max(a.Y, b.Y), MathF.Min(a.Y, b.Y)), box);
+        Assert.True(box.W > 100, "the box reaches down to the origin");
+        Assert.Equal((a + b) / 2, centre);
+    }
+
     // ---- the hand-over ------------------------------------------------------------------------
 
     [Fact]

@@ -1,4 +1,6 @@
+using Spirehold.Engine.Randomness;
 using Spirehold.Game.Battle;
+using Spirehold.Game.Map.Prep;
 using Spirehold.Game.Player;
 
 namespace Spirehold.Game.App.Gallery;
@@ -24,5 +26,21 @@ public static class FightFixtures
         level.isLocked = false;
         level.multiplier = multiplier;
         return player;
+    }
+
+    /// <summary>The formation's battle on a level (by default level 122 at the fixture's multiplier), run to its end on its own generator.</summary>
+    public static PreparedFight FiveAgainstFive(LevelJson levels, int level = LEVEL, float multiplier = MULTIPLIER, int seed = 5)
+    {
+        var player = Player(multiplier);
+        var games = new GameManager(() => levels, _ => multiplier);
+        var placed = new List<IPlacedHero>();
+        foreach (var (name, x, y) in Formation)
+            placed.Add(new PlacedCard(player.heroDatas.First(h => h.name == name), x, y));
+        games.SetPlayerTeam(placed);
+        games.SetEnemyTeam(level);
+        var sim = new Simulation(seed, new SeededRandom(seed));
+        sim.Initialize(games.team1, games.team2);
+        sim.RunSimulation();
+        return new PreparedFight(level, seed, sim);
     }
 }
