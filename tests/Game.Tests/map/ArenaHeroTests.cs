@@ -28,6 +28,7 @@ public sealed class ArenaHeroTests : IDisposable
         f.Ally(HeroType.DARKNIGHT, 3, 2);
         f.Enemy(HeroType.TROLL, 1, 5);
         f.Enemy(HeroType.GOBLIN, 0, 7);
+        f.Enemy(HeroType.ROGUE, 3, 8);
         var sim = f.StartOn(new SeededRandom(2));
         foreach (var h in sim.history[0].GetCharacters()) h.SetImmortal(true);
         sim.RunSimulation();
@@ -116,10 +117,43 @@ public sealed class ArenaHeroTests : IDisposable
     {
         archer.SetTargetedCharacter(troll);
         archer.StartAttack(Plan(false, -1, (new NextAttackInfo { targetID = goblin.id, attackCompletes = true, amount = 5 }, goblin.id)));
-        s.StepUntil(() => s.manager.effectsLayer.ChildCount > 0, 120);
-        var effect = (EffectNode)s.manager.effectsLayer.GetChild(0);
+        var before = s.manager.effectsLayer.Children.ToHashSet();
+        EffectNode? arrow = null;
+        s.StepUntil(() => (arrow = s.manager.effectsLayer.Children.OfType<EffectNode>().FirstOrDefault(e => !before.Contains(e))) != null, 120);
         var chest = goblin.AnchoredPosition + ArenaHero.Chest * ArenaHero.FIGURE_SCALE;
-        Assert.True(Vector2.Distance(chest, effect.Effect.Destination) < 0.01f, $"{effect.Effect.Destination} for a target at {chest}");
+        Assert.True(Vector2.Distance(chest, arrow!.Effect.Destination) < 0.01f, $"{arrow.Effect.Destination} for a target at {chest}");
+    }
+
+    [Fact]
+    public void AnAttackShowsAShareAtEachHitButItsLastAndTheLastShareWhenItLands()
+    {
+        var rogue = s.manager.GetAcFromId(6)!;
+        Assert.Equal(2, rogue.attackEventCount);
+        warrior.SyncFromState(100, 100, 0, int.MaxValue);
+        rogue.SetTargetedCharacter(warrior);
+        var plan = Plan(false, s.manager.CurrentStep + 3, (new NextAttackInfo { targetID = warrior.id, attackCompletes = true, amount = 30 }, warrior.id));
+        rogue.StartAttack(plan);
+        s.Step(90);
+        // one of two shares from the first hit; the last hit shows nothing, the landing state will
+        Assert.Equal(85f, warrior.currentHp, 3);
+        rogue.SetNextAttackInfosSim(plan.results);
+        rogue.Hit(true, fromSim: true);
+        Assert.Equal(70f, warrior.currentHp, 3);
+    }
+
+    [Fact]
+    public void AWalkStartsTheNextActionsTimingAfreshAndEndsOnItsTile()
+    {
+        knight.previousAnimationEndTime = s.Stage.Clock.Time + 5;
+        var to = knight.AnchoredPosition + new Vector2(126, 59);
+        knight.Move(to, 0.4f);
+        Assert.Equal(0, knight.previousAnimationEndTime);
+        Assert.Equal("Run", Track0(knight));
+        s.Step(30);
+        Assert.Equal("Idle", Track0(knight));
+        // the cosmetic jitter moves the end by up to 10 units across
+        Assert.InRange(knight.AnchoredPosition.X, to.X - 10, to.X + 10);
+        Assert.Equal(to.Y, knight.AnchoredPosition.Y, 3);
     }
 
     [Fact]
