@@ -293,14 +293,13 @@ public sealed class ArenaHero : RectNode
 
     public void HandleAnimationEvent(TrackEntry entry, FigureEvent e)
     {
-        string name = e.Name.ToLowerInvariant();
-        if (name == "teleport")
+        if (string.Equals(e.Name, "teleport", StringComparison.OrdinalIgnoreCase))
         {
             Teleport();
             return;
         }
-        bool attack = name == "attackhit";
-        if (!attack && name != "skillhit") return;
+        bool attack = string.Equals(e.Name, "attackhit", StringComparison.OrdinalIgnoreCase);
+        if (!attack && !string.Equals(e.Name, "skillhit", StringComparison.OrdinalIgnoreCase)) return;
         if (runningAction is not { } plan || plan.isSkill == attack) return;
         hitCount++;
         int count = attack ? attackEventCount : skillEventCount;
@@ -340,12 +339,12 @@ public sealed class ArenaHero : RectNode
 
     private void ShowResult(NextAttackInfo r, ArenaHero? target, int landing)
     {
-        if (!r.attackCompletes || target == null && r.actionType is not (ActionType.HEAL or ActionType.SHIELD or ActionType.DAMAGEBUFF))
+        // an incomplete action, or one whose target has no figure, shows on the actor's own bar
+        if (!r.attackCompletes || target == null)
         {
             infoBar.ShowFloatingText(r, false);
             return;
         }
-        target ??= this;
         switch (r.actionType)
         {
             case ActionType.HEAL:

@@ -67,10 +67,11 @@ public sealed class FightManager : RectNode
 
         arena = Add(new RectNode("arena"));
         arena.Place(new Vector2(0.5f), Vector2.Zero, Reference);
-        var well = arena.Add(new Image("arenaWell", kit[UiKit.Panel]) { Colour = Colour.FromHex("#4E7A45"), BorderScale = 0.8f, RaycastTarget = false });
+        // the ground fills the well to its rim: nothing is drawn under it (a fight frame is mostly filling pixels)
+        var well = arena.Add(new RectNode("arenaWell"));
         well.Place(new Vector2(0.5f), new Vector2(0, ArenaLayout.GRID_Y + 20), new Vector2(1460, 700));
         var ground = well.Add(HeroArt.Picture("arenaGround", "arena:ground", kit[UiKit.Panel], Colour.FromHex("#7DA35B")));
-        ground.Stretch(14);
+        ground.Stretch(6);
         var rim = well.Add(new Image("arenaRim", kit[UiKit.PanelOutline]) { Colour = HeroArt.Ink, BorderScale = 0.8f, RaycastTarget = false });
         rim.Stretch();
         var hexes = arena.Add(new RectNode("arenaHexes"));
