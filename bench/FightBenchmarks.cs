@@ -6,6 +6,7 @@ using Spirehold.Engine.Services;
 using Spirehold.Engine.UI;
 using Spirehold.Game.App;
 using Spirehold.Game.App.Gallery;
+using Spirehold.Game.App.Scenes;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Castle.Art;
 using Spirehold.Game.Castle.Scene;
@@ -43,15 +44,17 @@ internal sealed class BenchArena
 }
 
 /// <summary>
-/// One frame of a five-against-five fight played at 1x (level 122, the gallery's formation, 5 heroes
-/// against an orc mage, a spider, a treant and two trolls): figures walking, swinging and falling,
+/// One frame of a five-against-five fight played at 1x as the player sees it: the gallery's page
+/// "fight-mid" (the castle, the preparation panel of level 122 and its fight: five heroes against an
+/// orc mage, a spider, a treant and two trolls) without its stop, so figures walk, swing and fall with
 /// effects, bars and texts; played again from the start when it ends. The window variant needs a
 /// display (xvfb-run). Target on the window host: under 8 ms a frame.
 /// </summary>
 public class FightFrameBenchmarks
 {
-    private BenchArena? arena;
-    private PreparedFight? fight;
+    private Stage? stage;
+    private IOpenScreen? screen;
+    private FightManager? manager;
 
     [Params(false, true)]
     public bool Window { get; set; }
@@ -59,22 +62,33 @@ public class FightFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        arena = new BenchArena(Window);
-        fight = FightFixtures.FiveAgainstFive(BenchArena.Levels);
-        arena.manager.StartArenaFight(fight);
-        for (int i = 0; i < 90; i++) arena.stage.Frame(1 / 60f);
+        stage = Window
+            ? WindowHost.Open(new HostOptions { App = GameIdentity.App, TargetFps = 0 }, out var error) ?? throw new InvalidOperationException($"{error} The window benchmark needs a display (xvfb-run).")
+            : HeadlessHost.CreateStage();
+        GameScenes.Register(stage);
+        screen = FightPage.OpenMid(stage);
+        manager = FightManager.instance ?? throw new InvalidOperationException("The page started no fight.");
+        manager.Find("fightStop")?.Destroy();
+        stage.Frame(1 / 60f);
+        manager.speed.Set(1);
+        for (int i = 0; i < 90; i++) stage.Frame(1 / 60f);
     }
 
     [Benchmark]
     public void Frame()
     {
-        var manager = arena!.manager;
-        if (manager.result != null) manager.StartArenaFight(fight!);
-        arena.stage.Frame(1 / 60f);
+        if (manager!.result != null) manager.StartArenaFight(manager.fight!);
+        stage!.Frame(1 / 60f);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => arena?.Close();
+    public void Cleanup()
+    {
+        if (stage is null) return;
+        screen?.Dispose();
+        GameScenes.TearDown(stage);
+        if (Window) WindowHost.Close(stage);
+    }
 }
 
 /// <summary>

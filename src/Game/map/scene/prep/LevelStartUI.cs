@@ -636,6 +636,8 @@ public sealed class LevelStartUI : Overlay
         hexGridParent.SetActive(false);
         enemiesParent.SetActive(false);
         onHexParent.SetActive(false);
+        // the arena takes the screen: what lies under the panel is not drawn while the fight shows
+        HidesWorld = true;
         fightManager = frame.Add(new FightManager(kit, services.Cosmetic));
         fightManager.SetSiblingIndex(heroUIsParent.SiblingIndex + 1);
         fightManager.StartArenaFight(fight, (x, y) => infoBarPosDict.TryGetValue((x, y), out var at) ? at : null);
