@@ -183,6 +183,11 @@ public sealed class FightHandOverTests : IDisposable
         Assert.False(panel.enemiesParent.ActiveInHierarchy);
         Assert.False(panel.onHexParent.ActiveInHierarchy);
         Assert.NotNull(s.FindOrNull("skipButton"));
+        // no way off the panel while it plays (a wide window would show the slid-away back button)
+        s.Step(12);
+        Assert.Null(s.FindOrNull("prepBack"));
+        s.Key(Engine.Input.Key.Escape);
+        Assert.Equal(Engine.UI.OverlayState.Open, panel.State);
 
         FightEnd? end = null;
         manager.Finished += e => end = e;

@@ -626,7 +626,8 @@ public sealed class LevelStartUI : Overlay
         heroLimitContainer.SetActive(false);
         startFightButton.SetActive(false);
         float backX = backButton.AnchoredPosition.X;
-        backButton.TweenAnchoredX(backX - 300, 0.1f).SetUnscaled();
+        // gone for the fight (a wide window would still show it beside the arena), back once it has ended
+        backButton.TweenAnchoredX(backX - 300, 0.1f).SetUnscaled().OnComplete(() => { if (fightManager is not { result: not null }) backButton.SetActive(false); });
         bottomMenuHolder.TweenAnchoredPosition(new Vector2(0, -450), 0.2f).SetUnscaled();
         foreach (var c in cards.Values) c.KillTweens();
         ResetTargetLines();
@@ -641,7 +642,11 @@ public sealed class LevelStartUI : Overlay
         fightManager = frame.Add(new FightManager(kit, services.Cosmetic));
         fightManager.SetSiblingIndex(heroUIsParent.SiblingIndex + 1);
         fightManager.StartArenaFight(fight, (x, y) => infoBarPosDict.TryGetValue((x, y), out var at) ? at : null);
-        fightManager.Finished += _ => backButton.TweenAnchoredX(backX, 0.2f).SetEase(Ease.OutBack).SetUnscaled();
+        fightManager.Finished += _ =>
+        {
+            backButton.SetActive(true);
+            backButton.TweenAnchoredX(backX, 0.2f).SetEase(Ease.OutBack).SetUnscaled();
+        };
         FightStarted?.Invoke(fight);
     }
 }
