@@ -183,6 +183,22 @@ public class FightPlaybackTests
         Assert.False(alone.results[0].info.attackCompletes);
     }
 
+    [Fact]
+    public void AStartAbandonedForANewOneLeavesTheLandingToTheNewOne()
+    {
+        // a rogue (cooldown 1) starts in state 1, starts again in state 2 (a walk restarted it) and lands in state 3
+        var sim = Jumps([(1, 3), (1, 3), (1, 3), (1, 3), (1, 3)], (1, 4));
+        var h = sim.history;
+        h[1].GetCharacter(0)!.hasStartedAttacking = true;
+        h[2].GetCharacter(0)!.hasStartedAttacking = true;
+        h[3].GetCharacter(0)!.hasAttacked = true;
+        h[3].GetCharacter(0)!.nextAttackInfos = [new NextAttackInfo { targetID = 1, attackCompletes = true, amount = 9 }];
+        var first = FightPlayback.StartOf(h, h[1].GetCharacter(0)!, 1, skill: false);
+        var second = FightPlayback.StartOf(h, h[2].GetCharacter(0)!, 2, skill: false);
+        Assert.Equal((-1, -1), (first.landingStep, Assert.Single(first.results).targetId));
+        Assert.Equal((3, 1), (second.landingStep, Assert.Single(second.results).targetId));
+    }
+
     // ---- the last hit of an animation ---------------------------------------------------------
 
     public static TheoryData<string, int, int, int, bool, bool> LastHits => new()
@@ -388,6 +404,30 @@ public class FightPlaybackTests
         Assert.Equal(new Vector4(a.X, b.X, MathF.Max(a.Y, b.Y), MathF.Min(a.Y, b.Y)), box);
         Assert.True(box.W > 100, "the box reaches down to the origin");
         Assert.Equal((a + b) / 2, centre);
+    }
+
+    // ---- the damage meter ---------------------------------------------------------------------
+
+    [Fact]
+    public void TheMeterCountsLandedHitsOfThePlayersHeroesAndTheReflectionsTheyBounceBack()
+    {
+        var sim = Jumps([(1, 3), (1, 3)], (1, 4));
+        var state = sim.history[1];
+        var hero = state.GetCharacter(0)!;
+        var creature = state.GetCharacter(1)!;
+        hero.hasAttacked = true;
+        hero.nextAttackInfos =
+        [
+            new NextAttackInfo { actionType = ActionType.HEAL, forceTargetSelf = true, attackCompletes = true, amount = 7 },
+            new NextAttackInfo { targetID = 1, attackCompletes = true, amount = 10 },
+            new NextAttackInfo { targetID = 1, attackCompletes = true, missed = true, amount = 5 },
+            new NextAttackInfo { targetID = 1, attackCompletes = false, amount = 3 },
+        ];
+        creature.hasAttacked = true;
+        creature.nextAttackInfos = [new NextAttackInfo { targetID = 0, attackCompletes = true, amount = 4, thorn = 2.5f }];
+        var totals = new FightPlayback(sim).DamageDealt();
+        // the hit 10, the reflection 2.5 rounded up; no heal, miss or incomplete action, nothing for the creature
+        Assert.Equal(new Dictionary<int, float> { [0] = 13f }, totals);
     }
 
     // ---- the hand-over ------------------------------------------------------------------------

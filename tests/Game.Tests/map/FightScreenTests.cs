@@ -41,6 +41,14 @@ public sealed class FightScreenTests : IDisposable
         }
     }
 
+    private void AssertMeterHoldsTheHistorysDamage(string what)
+    {
+        var totals = s.manager.playback!.DamageDealt();
+        Assert.Equal(totals.Keys.Order(), s.manager.credited.Keys.Order());
+        foreach (var (id, total) in totals)
+            Assert.True(MathF.Abs(total - s.manager.credited[id]) <= 0.001f * MathF.Max(1, total), $"{what}: hero {id} has {s.manager.credited[id]} on the meter, the history {total}");
+    }
+
     [Fact]
     public void TwoHundredRandomFightsOfTheShippedLevelsPlayToTheirEndAndShowTheLastState()
     {
@@ -57,6 +65,7 @@ public sealed class FightScreenTests : IDisposable
             Assert.False(end.skipped, what);
             Assert.Equal(fight.simulation.GetLength() - 1, s.manager.CurrentStep);
             AssertShowsLastState(fight, end, what);
+            AssertMeterHoldsTheHistorysDamage(what);
         }
     }
 
@@ -80,6 +89,7 @@ public sealed class FightScreenTests : IDisposable
                 else s.manager.speed.Set(speed);
                 ends.Add(s.RunToEnd(1 / 30f));
                 AssertShowsLastState(fight, ends[^1], $"fight {i} at {speed}x");
+                AssertMeterHoldsTheHistorysDamage($"fight {i} at {speed}x");
             }
             Assert.True(ends[2].skipped);
             foreach (var e in ends.Skip(1))

@@ -119,23 +119,26 @@ public sealed class FightPlayback
 
     /// <summary>
     /// An action started on <paramref name="step"/>: its results are those of the first state, from the
-    /// step its cooldown ends on, in which the hero lands it; none while the hero stands (it fell, or the
-    /// history ended) gives one default record.
+    /// step its cooldown ends on, in which the hero lands it. One default record stands in when none
+    /// comes while the hero stands (it fell, or the history ended), or when the hero starts the same kind
+    /// of action again first (a walk restarted its wind-up): that landing belongs to the new start, and
+    /// two animations showing one landing would count it twice.
     /// </summary>
     public static ActionPlan StartOf(IReadOnlyList<SimulationState> history, Hero h, int step, bool skill)
     {
         var plan = new ActionPlan { isSkill = skill, landingStep = -1 };
-        for (int i = step + (skill ? h.skillCd : h.actionCd); i < history.Count; i++)
+        int from = step + (skill ? h.skillCd : h.actionCd);
+        for (int i = step + 1; i < history.Count; i++)
         {
             var later = history[i].GetCharacter(h.id);
             if (later == null) break;
-            if (skill ? later.hasUsedSkill : later.hasAttacked)
+            if (i >= from && (skill ? later.hasUsedSkill : later.hasAttacked))
             {
                 plan.landingStep = i;
                 Resolve(later.nextAttackInfos, later, skill, plan.results);
                 break;
             }
-            if (later.isDead) break;
+            if (later.isDead || (skill ? later.hasStartedUsingSkill : later.hasStartedAttacking)) break;
         }
         if (plan.results.Count == 0) plan.results.Add(ResolvedResult.Default());
         int target = plan.results[0].targetId;
@@ -177,6 +180,29 @@ public sealed class FightPlayback
         if (r.forceTargetSelf) return actor.id;
         if (skill && r.actionType is ActionType.SHIELD or ActionType.DAMAGEBUFF) return actor.id;
         return r.targetID;
+    }
+
+    /// <summary>
+    /// What the damage meter holds once the whole history is shown, by player hero id: every completed,
+    /// not missed hit a player hero lands (heals, shields and power buffs are no damage), and the
+    /// rounded-up reflection that a creature's hit on a player hero bounces back.
+    /// </summary>
+    public Dictionary<int, float> DamageDealt()
+    {
+        var totals = new Dictionary<int, float>();
+        foreach (var h in history[0].team1) totals[h.id] = 0;
+        for (int s = 1; s < history.Count; s++)
+            foreach (var h in history[s].GetCharacters())
+            {
+                if (!(h.hasAttacked || h.hasUsedSkill) || h.nextAttackInfos == null) continue;
+                foreach (var r in h.nextAttackInfos)
+                {
+                    if (!r.attackCompletes || r.missed || r.actionType is ActionType.HEAL or ActionType.SHIELD or ActionType.DAMAGEBUFF) continue;
+                    if (!h.isTeam2) totals[h.id] = totals.GetValueOrDefault(h.id) + r.amount;
+                    else if (r.thorn > 0 && totals.ContainsKey(r.targetID)) totals[r.targetID] += MathF.Ceiling(r.thorn);
+                }
+            }
+        return totals;
     }
 
     /// <summary>The outcome of the whole history (the same whether played at any speed or skipped).</summary>

@@ -46,8 +46,11 @@ public sealed class ArenaHero : RectNode
     public ArenaHero? targetedHero;
     public List<ResolvedResult> nextAttackInfosSim = [];
     public List<ResolvedResult> nextAttackInfosEvent = [];
-    /// <summary>The action whose animation runs, with where it lands.</summary>
+    /// <summary>The action whose animation runs, with where it lands, and that animation's entry (events of any other are not its hits).</summary>
     public ActionPlan? runningAction;
+    private TrackEntry? runningEntry;
+    /// <summary>The action started and waiting for the previous one to finish.</summary>
+    private ActionPlan? pendingAction;
     public Vector2 previousPos;
     public Vector2 barOffset = BarOffset;
     public readonly int attackEventCount, skillEventCount;
@@ -199,7 +202,7 @@ public sealed class ArenaHero : RectNode
             if (figure.Sprites.Model.FindAnimation("Run") is not null) figure.State.SetAnimation(0, "Run", true);
             PlayFire();
         }
-        runningAction = null;
+        StopAction();
         moveTween?.Kill();
         var start = AnchoredPosition;
         var (share, runTime, settleTime) = WalkPlan.Legs(duration);
@@ -228,7 +231,7 @@ public sealed class ArenaHero : RectNode
         targetTeleportVector = target;
         tpSide = newTpSide;
         teleportPending = true;
-        runningAction = null;
+        StopAction();
         float speed = 1;
         if (figure?.Sprites.Model.FindAnimation("Skill") is { } skill)
         {
@@ -261,9 +264,7 @@ public sealed class ArenaHero : RectNode
     {
         if (isDead) return;
         if (attack) UpdateSide();
-        nextAttackInfosEvent = plan.results;
-        runningAction = plan;
-        hitCount = 0;
+        pendingAction = plan;
         double now = Stage!.Clock.Time;
         var timing = ActionTiming.Of(now, previousAnimationEndTime,
             attack ? animAttackHitDuration : animSkillHitDuration,
@@ -273,11 +274,17 @@ public sealed class ArenaHero : RectNode
         speedAfterHit = timing.speedAfterHit;
         Delay((float)timing.delay, () =>
         {
-            // one that fell while it waited stays down
-            if (isDead || runningAction != plan) return;
+            // one that fell (or walked off) while it waited stays as it is
+            if (isDead || pendingAction != plan) return;
+            pendingAction = null;
+            runningAction = plan;
+            nextAttackInfosEvent = plan.results;
+            hitCount = 0;
+            runningEntry = null;
             if (figure?.Sprites.Model.FindAnimation(attack ? "Attack" : "Skill") is not null)
             {
-                figure.State.SetAnimation(0, attack ? "Attack" : "Skill", false).TimeScale = timing.timeScale;
+                runningEntry = figure.State.SetAnimation(0, attack ? "Attack" : "Skill", false);
+                runningEntry.TimeScale = timing.timeScale;
                 figure.State.AddAnimation(0, "Idle", true);
             }
             if (effectInfo is not { } info) return;
@@ -291,6 +298,14 @@ public sealed class ArenaHero : RectNode
         });
     }
 
+    /// <summary>No action runs or waits any more (a walk, a teleport, a fall, a skip).</summary>
+    public void StopAction()
+    {
+        runningAction = null;
+        pendingAction = null;
+        runningEntry = null;
+    }
+
     public void HandleAnimationEvent(TrackEntry entry, FigureEvent e)
     {
         if (string.Equals(e.Name, "teleport", StringComparison.OrdinalIgnoreCase))
@@ -300,7 +315,7 @@ public sealed class ArenaHero : RectNode
         }
         bool attack = string.Equals(e.Name, "attackhit", StringComparison.OrdinalIgnoreCase);
         if (!attack && !string.Equals(e.Name, "skillhit", StringComparison.OrdinalIgnoreCase)) return;
-        if (runningAction is not { } plan || plan.isSkill == attack) return;
+        if (runningAction is not { } plan || plan.isSkill == attack || entry != runningEntry) return;
         hitCount++;
         int count = attack ? attackEventCount : skillEventCount;
         if (hitCount < count)
@@ -367,10 +382,11 @@ public sealed class ArenaHero : RectNode
         }
         target.GotHit(r.amount, landing);
         if (r.thorn > 0) GotHit(r.thorn, landing);
-        if (isTeam1) manager.damageMeter?.UpdateUI(id, r.amount);
+        if (isTeam1) manager.Credit(id, r.amount);
         if (r.thorn > 0)
         {
-            if (!isTeam1 && target.isTeam1) manager.damageMeter?.UpdateUI(target.id, MathF.Ceiling(r.thorn));
+            // shares of a reflection are credited as they are; the end rounds each whole reflection up
+            if (!isTeam1 && target.isTeam1) manager.Credit(target.id, r.thorn);
             infoBar.ShowFloatingText(r, true);
         }
         target.infoBar.ShowFloatingText(r, false);
@@ -466,7 +482,7 @@ public sealed class ArenaHero : RectNode
         if (isTeam1) manager.damageMeter?.HeroDead(id);
         infoBar.ToggleCheatDeath(false);
         infoBar.Fade();
-        runningAction = null;
+        StopAction();
         // a walk under way goes on: the fallen figure still reaches the tile the battle left it on
         if (figure?.Sprites.Model.FindAnimation("Death") is not null)
         {

@@ -50,6 +50,8 @@ public sealed class FightManager : RectNode
     public readonly List<ArenaHero> figures = [];
     public List<Hero> team1 = [], team2 = [];
     public FightEnd? result;
+    /// <summary>The damage credited to each player hero on the meter so far.</summary>
+    public readonly Dictionary<int, float> credited = [];
     private Func<int, int, Vector2?>? enemyBarPos;
     private TaskHandle? stepTask;
     private bool playing;
@@ -196,6 +198,8 @@ public sealed class FightManager : RectNode
             figures.Add(figure);
         }
         foreach (var f in figures) f.SetTargetedCharacter(first.GetCharacter(f.id)?.targetedHero is { } t ? GetAcFromId(t.id) : null);
+        credited.Clear();
+        foreach (var h in team1) credited[h.id] = 0;
         damageMeter?.Initalize(team1);
         foreach (var tp in playback.TeleportsOf(1))
             GetAcFromId(tp.id)?.StartTeleportAnimation(TilePosToRealPos(tp.x, tp.y), FightPlayback.FIRST_STEP_SECONDS, tp.side);
@@ -275,7 +279,7 @@ public sealed class FightManager : RectNode
             bool fallen = h == null || h.isDead || FellBefore(a.id);
             if (h?.currentTile != null) a.Snap(TilePosToRealPos(h.GetXPos(), h.GetYPos()));
             if (fallen) a.DieAtOnce();
-            else a.runningAction = null;
+            else a.StopAction();
         }
         playback.currentStep = playback.Length - 1;
         camera.MoveCamera(playback.Box().box);
@@ -296,12 +300,23 @@ public sealed class FightManager : RectNode
         return false;
     }
 
+    /// <summary>Damage on the meter for a player hero.</summary>
+    public void Credit(int id, float damage)
+    {
+        if (damage <= 0 || !credited.ContainsKey(id)) return;
+        credited[id] += damage;
+        damageMeter?.UpdateUI(id, damage);
+    }
+
     private void Finish(bool skipped)
     {
         if (!playing || playback == null || fight == null) return;
         playing = false;
         hud.SetActive(false);
         SyncAll(playback.Last);
+        // the meter ends on the whole history's damage: what a skip left out, and the shares of swings cut short
+        foreach (var (id, total) in playback.DamageDealt())
+            if (credited.TryGetValue(id, out float shown) && total - shown > 0.001f) Credit(id, total - shown);
         if (Stage is { } stage) stage.Clock.TimeScale = 1;
         result = playback.End(fight.level, fight.seed, skipped);
         Finished?.Invoke(result);
