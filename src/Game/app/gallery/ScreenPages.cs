@@ -69,6 +69,8 @@ public static class ScreenPages
             stage => TutorialPage.Open(stage, CastleFixtures.NewPlayer(), 5)),
         new("tip-merge", "The merge tip's banner over the busy castle, after the tutorial",
             stage => TutorialPage.Tip(stage, CastleFixtures.BusyCastle(), Tutorial.TipType.MergeTip), LabelAtTop: true),
+        new("fight-mid", "A five-against-five fight on level 122 stopped mid-way: swings and effects in the air, bars and floating texts, the speed, pause and skip buttons",
+            FightPage.OpenMid),
         new("map-start", "The world map of a new player: level 1 open under the flag, the road of locked levels beyond",
             stage => MapScreen.Open(stage, MapFixtures.AtStart())),
         new("map-middle", "The world map at level 100: stars on the levels behind, their chests opened, the locked ones ahead",
