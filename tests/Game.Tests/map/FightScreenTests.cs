@@ -206,10 +206,11 @@ public sealed class FightHandOverTests : IDisposable
         Assert.Equal((4, false), (end!.levelIndex, end.skipped));
         Assert.Equal(FightEnds.Of(manager.sim, 4, end.seed, false).starCount, end.starCount);
 
-        // played out, the panel can be left again: its back button has come back
+        // played out, its result opens over the arena with the same outcome
         s.Step(30);
-        s.Tap("prepBack");
-        s.StepUntil(() => panel.IsDestroyed || panel.State == Engine.UI.OverlayState.Closed, 60);
+        var result = Assert.IsType<EndFightUI>(s.Stage.Overlays.Top);
+        Assert.Same(end, result.model.end);
+        Assert.Equal(end.starCount, result.model.report.stars);
     }
 
     [Fact]
