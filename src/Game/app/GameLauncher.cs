@@ -43,7 +43,7 @@ public static class GameLauncher
             crashes.Install();
             try
             {
-                return RunGame(options, output, error, crashes, Crash.ForcedCrashKey.Enabled(environment));
+                return RunGame(options, output, error, crashes, Crash.ForcedCrashKey.Enabled(environment), Art.GameArtCache.InDataDirectory(session.DataDirectory));
             }
             catch (Exception e)
             {
@@ -56,7 +56,7 @@ public static class GameLauncher
         }
     }
 
-    private static int RunGame(GameOptions options, TextWriter output, TextWriter error, Crash.CrashLogManager crashes, bool developer)
+    private static int RunGame(GameOptions options, TextWriter output, TextWriter error, Crash.CrashLogManager crashes, bool developer, Art.GameArtCache artCache)
     {
         if (options.Gallery == GalleryKind.Engine) return EngineRun.Run(options, output, error);
         // Without a window the game's wall clock follows the frames, so a scripted run is the same on
@@ -71,10 +71,12 @@ public static class GameLauncher
         {
             running = stage;
             frameClock?.Follow(stage.Clock);
-            GameScenes.Start(stage);
+            GameScenes.Start(stage, artCache: artCache);
             if (developer) stage.DontDestroyOnLoad(stage.Root.Add(new Crash.ForcedCrashKey()));
         });
         if (running is not null) GameScenes.TearDown(running);
+        // The painted art's cache is written on a worker thread; a run that ends at once waits for it.
+        Art.GameArt.FinishCacheWrite(TimeSpan.FromSeconds(10));
         return ExitCodes.FromHost(code);
     }
 }

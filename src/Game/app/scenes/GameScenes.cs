@@ -10,13 +10,14 @@ namespace Spirehold.Game.App.Scenes;
 public static class GameScenes
 {
     /// <param name="hooks">The tutorial and tips every screen reports to; none by default.</param>
-    public static void Register(Stage stage, ITutorialHooks? hooks = null)
+    /// <param name="artCache">Where the painted art is kept between launches; none by default.</param>
+    public static void Register(Stage stage, ITutorialHooks? hooks = null, Art.GameArtCache? artCache = null)
     {
         SceneLoader? loader = null;
         stage.Scenes.Register(SceneLoader.MASTER_SCENE, (SceneBuild b) =>
         {
             // The loader lives above the game scenes from the start; a restart builds a new one.
-            loader = stage.Persistent.Add(new SceneLoader(stage.Renderer, hooks));
+            loader = stage.Persistent.Add(new SceneLoader(stage.Renderer, hooks, artCache));
         });
         // Without a loader (a castle opened straight from a test) the screens use the running save manager.
         stage.Scenes.Register(SceneLoader.BASE_SCENE, b => BaseSceneBuilder.Build(b, stage,
@@ -38,9 +39,9 @@ public static class GameScenes
     }
 
     /// <summary>Registers the scenes and opens the master scene; the loader's start-up runs from the next step.</summary>
-    public static void Start(Stage stage, ITutorialHooks? hooks = null)
+    public static void Start(Stage stage, ITutorialHooks? hooks = null, Art.GameArtCache? artCache = null)
     {
-        Register(stage, hooks);
+        Register(stage, hooks, artCache);
         stage.Scenes.LoadNow(SceneLoader.MASTER_SCENE);
     }
 }

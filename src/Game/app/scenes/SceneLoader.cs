@@ -71,9 +71,13 @@ public sealed class SceneLoader : Node, ISceneFlow
     /// <summary>Raised when a load has finished and its reveal starts.</summary>
     public event Action<SceneState>? SceneShown;
 
-    public SceneLoader(IRenderer renderer, ITutorialHooks? hooks = null) : base("SceneLoader")
+    /// <summary>Where the painted art is kept between launches; none for tests and tools.</summary>
+    private readonly Art.GameArtCache? artCache;
+
+    public SceneLoader(IRenderer renderer, ITutorialHooks? hooks = null, Art.GameArtCache? artCache = null) : base("SceneLoader")
     {
         this.hooks = hooks ?? TutorialHooks.None;
+        this.artCache = artCache;
         canvas = Add(new Canvas("LoaderCanvas") { SortingOrder = 1000, MatchWidthOrHeight = 1f });
         initialStartAlpha = canvas.Add(new Image("initialStartAlpha") { RaycastTarget = false });
         initialStartAlpha.Stretch();
@@ -181,9 +185,11 @@ public sealed class SceneLoader : Node, ISceneFlow
             DevLog.Line("Start-up: first frame drawn.");
         }
         stage.AfterDraw += FirstDrawn;
-        // The painting runs on worker threads while the loading screen animates. A headless stage draws
-        // nothing to animate and its frames follow no wall clock, so it paints in the castle's build.
-        Task? painting = Stage.Renderer is HeadlessRenderer ? null : Art.GameArt.PaintInBackground();
+        // The painting (or the cache's reading) runs on worker threads while the loading screen animates.
+        // A headless stage draws nothing to animate and its frames follow no wall clock, so it prepares
+        // the art in one step below, and a script sees the same frames however long that takes.
+        bool headless = Stage.Renderer is HeadlessRenderer;
+        Task? painting = headless ? null : Art.GameArt.PaintInBackground(artCache);
         // A task started during a frame's update is stepped again by that same update, so a plain
         // one-frame wait would resume before anything is drawn: wait until the loading screen has been drawn.
         while (!drawn) yield return null;
@@ -204,8 +210,21 @@ public sealed class SceneLoader : Node, ISceneFlow
         gameManager.OnCreated();
         gameManager.Initialize();
         while (painting is { IsCompleted: false }) yield return null;
-        if (painting != null) DevLog.Line("Start-up: art painted, the castle loads.");
+        if (headless) Art.GameArt.PrepareNow(artCache);
+        DevLog.Line(Art.GameArt.FromCache ? "Start-up: art read from the cache, the castle loads." : "Start-up: art painted, the castle loads.");
         LoadScene(SceneState.Base, false);
+    }
+
+    /// <summary>A start-up timing line for bench/StartupReport, written once the next frame is drawn.</summary>
+    private void LogWhenDrawn(string line)
+    {
+        var stage = Stage!;
+        void Drawn()
+        {
+            stage.AfterDraw -= Drawn;
+            DevLog.Line(line);
+        }
+        stage.AfterDraw += Drawn;
     }
 
     private IEnumerator LoadWithProgress(string scene)
@@ -235,6 +254,7 @@ public sealed class SceneLoader : Node, ISceneFlow
         else initialStartComplete = true;
 
         var tweens = Stage!.Tweens;
+        if (firstStart) LogWhenDrawn("Start-up: castle shown.");
         currentSceneState = SceneState.Base;
         SceneShown?.Invoke(SceneState.Base);
         Reveal(
