@@ -83,7 +83,15 @@ public sealed class GameArt
     public static GameArt Build(IRenderer renderer, Action<AtlasBuilder>? extra = null)
     {
         var clock = Stopwatch.StartNew();
-        var art = Prepare(null, background: false).Result;
+        return From(Pictures, renderer, extra, clock);
+    }
+
+    /// <summary>This run's prepared pictures (painted here when no one has prepared them).</summary>
+    internal static PreparedArt Pictures => Prepare(null, background: false).Result;
+
+    internal static GameArt From(PreparedArt art, IRenderer renderer, Action<AtlasBuilder>? extra = null, Stopwatch? clock = null)
+    {
+        clock ??= Stopwatch.StartNew();
         var pairs = FigureSkins().ToArray();
         SpriteAtlas built;
         if (extra == null) built = art.Atlas.Upload(renderer);
