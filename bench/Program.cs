@@ -13,6 +13,8 @@ public static class Program
             StartupReport.Run(args.Skip(1).Where(a => a != "--headless").Select(int.Parse).FirstOrDefault(7), args.Contains("--headless"));
             return;
         }
+        if (args is ["art-cache-once"]) { ArtCacheReport.Once(); return; }
+        if (args is ["art-cache", ..]) { ArtCacheReport.Run(args.Length > 1 ? int.Parse(args[1]) : 7); return; }
         if (args is ["cold-load-steps"]) { ColdLoadReport.Steps(); return; }
         if (args is ["cold-load-once"]) { ColdLoadReport.Once(); return; }
         if (args is ["cold-load", ..]) { ColdLoadReport.Run(args.Length > 1 ? int.Parse(args[1]) : 11); return; }

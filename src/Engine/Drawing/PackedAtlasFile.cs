@@ -1,10 +1,9 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Spirehold.Engine.Drawing;
 
 /// <summary>
-/// A packed atlas as bytes (page sizes and pixels, the white block, every sprite's place), for a cache
+/// A packed atlas as bytes (page sizes and pixels as <see cref="PixelRuns"/>, the white block, every sprite's place), for a cache
 /// on disk. Reading checks every size and place and throws <see cref="InvalidDataException"/> on
 /// anything that cannot be an atlas; it never hands out a page or sprite that lies.
 /// </summary>
@@ -19,7 +18,9 @@ public static class PackedAtlasFile
         {
             writer.Write(page.Width);
             writer.Write(page.Height);
-            writer.Write(MemoryMarshal.AsBytes(page.Pixels.AsSpan()));
+            var runs = PixelRuns.Encode(page.Pixels);
+            writer.Write(runs.Length);
+            writer.Write(runs);
         }
         WriteRect(writer, atlas.White);
         writer.Write(atlas.Sprites.Count);
@@ -38,12 +39,26 @@ public static class PackedAtlasFile
     {
         int pageCount = Count(reader.ReadInt32(), 1, MaxPages, "pages");
         var pages = new PixelImage[pageCount];
+        var encoded = new byte[pageCount][];
         for (int i = 0; i < pageCount; i++)
         {
             int w = Count(reader.ReadInt32(), 1, MaxPageSide, "page width"), h = Count(reader.ReadInt32(), 1, MaxPageSide, "page height");
-            var page = new PixelImage(w, h);
-            reader.BaseStream.ReadExactly(MemoryMarshal.AsBytes(page.Pixels.AsSpan()));
-            pages[i] = page;
+            int length = reader.ReadInt32();
+            // a size read from a damaged file must not make a buffer larger than what is left to read
+            var stream = reader.BaseStream;
+            if (length < 0 || (stream.CanSeek && length > stream.Length - stream.Position))
+                throw new InvalidDataException($"A page's pixels take {length} bytes, more than the rest of the atlas.");
+            stream.ReadExactly(encoded[i] = new byte[length]);
+            pages[i] = new PixelImage(w, h);
+        }
+        // the pages expand side by side
+        try
+        {
+            Parallel.For(0, pageCount, i => PixelRuns.Decode(encoded[i], pages[i].Pixels));
+        }
+        catch (AggregateException e)
+        {
+            throw e.InnerExceptions[0] is InvalidDataException bad ? new InvalidDataException(bad.Message, bad) : e;
         }
         var white = ReadRect(reader);
         int spriteCount = Count(reader.ReadInt32(), 0, MaxSprites, "sprites");

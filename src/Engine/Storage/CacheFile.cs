@@ -42,11 +42,13 @@ public static class CacheFile
 
     /// <summary>Reads the file if it is whole and was written under <paramref name="key"/>; says why not
     /// otherwise (<paramref name="reason"/>). Whatever <paramref name="read"/> throws on a bad body
-    /// (<see cref="InvalidDataException"/>, <see cref="EndOfStreamException"/>, a bad argument) counts as damage.</summary>
+    /// (<see cref="InvalidDataException"/>, <see cref="EndOfStreamException"/>, a bad argument) counts as
+    /// damage. The body streams from the disk straight into what <paramref name="read"/> makes (its
+    /// stream tells the body's length, so no size it reads need be trusted beyond it); the checksum is
+    /// checked at its end, and a body that fails it is dropped.</summary>
     public static CacheReadOutcome TryRead<T>(string path, ReadOnlySpan<byte> key, Func<BinaryReader, T> read, out T? value, out string reason)
     {
         value = default;
-        byte[] bytes;
         try
         {
             if (!File.Exists(path))
@@ -54,50 +56,99 @@ public static class CacheFile
                 reason = "there is none";
                 return CacheReadOutcome.Missing;
             }
-            bytes = File.ReadAllBytes(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1 << 16);
+            var outcome = ReadOpen(file, key, read, out value, out reason);
+            if (outcome != CacheReadOutcome.Loaded) value = default;
+            return outcome;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            value = default;
             reason = "it cannot be read: " + e.Message;
             return CacheReadOutcome.Damaged;
         }
-        int headerLength = Magic.Length + sizeof(int) + key.Length + sizeof(long);
-        if (bytes.Length < Magic.Length + sizeof(int) || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
+    }
+
+    private static CacheReadOutcome ReadOpen<T>(FileStream file, ReadOnlySpan<byte> key, Func<BinaryReader, T> read, out T? value, out string reason)
+    {
+        value = default;
+        long fileLength = file.Length;
+        Span<byte> head = stackalloc byte[Magic.Length + sizeof(int)];
+        if (fileLength < head.Length || file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length || !head[..Magic.Length].SequenceEqual(Magic))
         {
             reason = "it is not a cache file";
             return CacheReadOutcome.Damaged;
         }
-        int keyLength = BitConverter.ToInt32(bytes, Magic.Length);
-        if (keyLength != key.Length || bytes.Length < headerLength || !bytes.AsSpan(Magic.Length + sizeof(int), key.Length).SequenceEqual(key))
+        int keyLength = BitConverter.ToInt32(head[Magic.Length..]);
+        long headerLength = head.Length + (long)key.Length + sizeof(long);
+        var stored = new byte[key.Length];
+        if (keyLength != key.Length || fileLength < headerLength || file.ReadAtLeast(stored, stored.Length, throwOnEndOfStream: false) < stored.Length || !key.SequenceEqual(stored))
         {
             reason = "it was made by another build";
             return CacheReadOutcome.OtherVersion;
         }
-        long bodyLength = BitConverter.ToInt64(bytes, headerLength - sizeof(long));
-        if (bodyLength < 0 || bodyLength != bytes.Length - headerLength - sizeof(ulong))
+        Span<byte> lengthBytes = stackalloc byte[sizeof(long)];
+        file.ReadExactly(lengthBytes);
+        long bodyLength = BitConverter.ToInt64(lengthBytes);
+        if (bodyLength < 0 || bodyLength != fileLength - headerLength - sizeof(ulong))
         {
-            reason = $"it is cut short or too long ({bytes.Length} bytes)";
+            reason = $"it is cut short or too long ({fileLength} bytes)";
             return CacheReadOutcome.Damaged;
         }
-        var body = bytes.AsSpan(headerLength, (int)bodyLength);
-        if (XxHash3.HashToUInt64(body) != BitConverter.ToUInt64(bytes, bytes.Length - sizeof(ulong)))
+        var body = new HashingReadStream(file, bodyLength);
+        try
+        {
+            using var reader = new BinaryReader(body, System.Text.Encoding.UTF8, leaveOpen: true);
+            value = read(reader);
+            if (body.Position != bodyLength) throw new InvalidDataException("bytes are left over after the body");
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ArgumentException or OverflowException or KeyNotFoundException or FormatException or OutOfMemoryException)
+        {
+            reason = "its contents are damaged: " + e.Message;
+            return CacheReadOutcome.Damaged;
+        }
+        Span<byte> hash = stackalloc byte[sizeof(ulong)];
+        file.ReadExactly(hash);
+        if (body.Hash() != BitConverter.ToUInt64(hash))
         {
             reason = "its checksum does not match";
             return CacheReadOutcome.Damaged;
         }
-        try
-        {
-            using var reader = new BinaryReader(new MemoryStream(bytes, headerLength, (int)bodyLength, writable: false));
-            value = read(reader);
-            if (reader.BaseStream.Position != bodyLength) throw new InvalidDataException("bytes are left over after the body");
-        }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ArgumentException or OverflowException or KeyNotFoundException or FormatException)
-        {
-            value = default;
-            reason = "its contents are damaged: " + e.Message;
-            return CacheReadOutcome.Damaged;
-        }
         reason = "loaded";
         return CacheReadOutcome.Loaded;
+    }
+
+    /// <summary>The body of a cache file read forward once: hashed as it is read, ending at the body's
+    /// end, and telling its length (seeking is not offered).</summary>
+    private sealed class HashingReadStream(Stream inner, long length) : Stream
+    {
+        private readonly XxHash3 hash = new();
+        private long position;
+
+        public ulong Hash() => hash.GetCurrentHashAsUInt64();
+
+        public override bool CanRead => true;
+        public override bool CanSeek => true; // only so readers can ask the length and position
+        public override bool CanWrite => false;
+        public override long Length => length;
+        public override long Position { get => position; set => throw new NotSupportedException(); }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            long left = length - position;
+            if (left <= 0) return 0;
+            if (buffer.Length > left) buffer = buffer[..(int)left];
+            int n = inner.Read(buffer);
+            hash.Append(buffer[..n]);
+            position += n;
+            return n;
+        }
+
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

@@ -68,7 +68,9 @@ public sealed class GameArtCache(string folder)
         {
             try
             {
+                var writing = Stopwatch.StartNew();
                 Save(art);
+                DevLog.Line($"Art: the cache {FilePath} written in {writing.Elapsed.TotalMilliseconds:0} ms.");
             }
             catch (Exception e)
             {
@@ -104,18 +106,29 @@ public sealed class GameArtCache(string folder)
         var expected = GameArt.FigureSkins().ToArray();
         int count = r.ReadInt32();
         if (count != expected.Length) throw new InvalidDataException($"It holds {count} figure sets, the game shows {expected.Length}.");
-        var figures = new FigureSpriteSet[count];
+        // the models compile side by side while the places are read
+        var models = Task.Run(() => Parallel.For(0, expected.Length, i => FigureCatalog.Model(expected[i].Figure)));
+        var places = new PartPlace[count][];
         for (int i = 0; i < count; i++)
         {
             string name = r.ReadString(), skin = r.ReadString();
             if (name != expected[i].Figure || skin != expected[i].Skin)
                 throw new InvalidDataException($"Figure set {i} is \"{name}\" under \"{skin}\", not \"{expected[i].Figure}\" under \"{expected[i].Skin}\".");
-            var model = FigureCatalog.Model(name);
             int partCount = r.ReadInt32();
-            if (partCount != model.PartCount) throw new InvalidDataException($"\"{name}\" has {model.PartCount} parts, the cache {partCount}.");
-            var parts = new PartPlace[partCount];
+            if (partCount < 0 || partCount > 4096) throw new InvalidDataException($"\"{name}\" has {partCount} parts in the cache.");
+            var parts = places[i] = new PartPlace[partCount];
             for (int p = 0; p < partCount; p++) parts[p] = new PartPlace(r.ReadSingle(), r.ReadSingle(), r.ReadBoolean());
-            figures[i] = FigureSpriteSet.Restore(model, skin, atlas, parts);
+        }
+        models.Wait();
+        var figures = new FigureSpriteSet[count];
+        // Restore throws ArgumentException on parts that do not fit the model: damage, like the rest
+        try
+        {
+            Parallel.For(0, count, i => figures[i] = FigureSpriteSet.Restore(FigureCatalog.Model(expected[i].Figure), expected[i].Skin, atlas, places[i]));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.All(x => x is ArgumentException))
+        {
+            throw e.InnerExceptions[0];
         }
         return new PreparedArt(atlas, figures);
     }
