@@ -56,7 +56,18 @@ public sealed class GameArtCache(string folder)
     public (PreparedArt Art, bool FromCache, Task Saved) LoadOrPaint(Func<PreparedArt> paint)
     {
         var clock = Stopwatch.StartNew();
-        var cached = TryLoad(out var outcome, out string reason);
+        PreparedArt? cached;
+        CacheReadOutcome outcome;
+        string reason;
+        try
+        {
+            cached = TryLoad(out outcome, out reason);
+        }
+        catch (Exception e)
+        {
+            // the reader refuses what it can name; anything else a strange file provokes is damage too
+            (cached, outcome, reason) = (null, CacheReadOutcome.Damaged, $"{e.GetType().Name}: {e.Message}");
+        }
         if (cached != null)
         {
             DevLog.Line($"Art: read from the cache {FilePath} in {clock.Elapsed.TotalMilliseconds:0} ms.");
