@@ -67,6 +67,7 @@ public static class ColdLoadReport
     {
         if (warmUpMs is { } ms)
         {
+            // the steps read the record themselves: only the warm-up's first uses count here
             RecordWarmUp.Start(ResourceText.From(Platform.Resources));
             Thread.Sleep(ms);
         }
@@ -88,11 +89,11 @@ public static class ColdLoadReport
     /// <summary>One cold load of the record in <paramref name="file"/>.</summary>
     public static void Once(string file, int? warmUpMs = null)
     {
-        var warmUp = warmUpMs is null ? null : RecordWarmUp.Start(ResourceText.From(Platform.Resources));
         string text = File.ReadAllText(file);
-        if (warmUpMs is { } ms) Thread.Sleep(ms);
         var store = new MemoryPreferenceStore();
         store.SetString(SaveLoadManager.PLAYER_DATA_KEY, text);
+        var warmUp = warmUpMs is null ? null : RecordWarmUp.Start(ResourceText.From(Platform.Resources), store);
+        if (warmUpMs is { } ms) Thread.Sleep(ms);
         var save = new SaveLoadManager(store, ResourceText.From(Platform.Resources));
         var clock = Stopwatch.StartNew();
         save.LoadPlayerData();

@@ -63,8 +63,8 @@ public static class GameLauncher
         // every machine however fast it goes; the script's clock steps move it on.
         FrameWallClock? frameClock = options.Headless ? new FrameWallClock(GameClock.Now) : null;
         using var clockScope = frameClock is null ? null : GameClock.Use(frameClock);
-        // The records' first read and write are paid for while the window opens.
-        Player.RecordWarmUp.Start(ResourceText.From(Engine.Services.Platform.Resources));
+        // The records' first read and write, and the reading of the stored record, happen while the window opens.
+        Player.RecordWarmUp.Start(ResourceText.From(Engine.Services.Platform.Resources), Engine.Services.Platform.Preferences);
         var host = options.ToHostOptions(output, error);
         host.AdvanceWallClock = frameClock is null ? span => GameClock.Local.Move(span) : frameClock.Move;
         host.OnCrash = crashes.HandleException;
