@@ -87,6 +87,13 @@ public static class GameCommandLine
         Description = "Open the level editor: drag creatures onto a level's grid and save it into the project's level definitions",
     };
 
+    public static readonly Option<string?> ReplayViewer = new("--replay-viewer")
+    {
+        Description = "Open the replay viewer on the newest kept fight, or on this replay file: scrub, play at 1x to 8x, read the combat log",
+        HelpName = "FILE",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
     public static readonly Option<string?> WindowSize = new("--window-size")
     {
         Description = "Window size in pixels, such as 1920x1080 (default 1280x720)",
@@ -177,10 +184,14 @@ public static class GameCommandLine
         root.Options.Add(WindowSize);
         root.Options.Add(BenchScene);
         root.Options.Add(LevelEditor);
+        root.Options.Add(ReplayViewer);
         root.Validators.Add(r =>
         {
             if (r.GetResult(BenchScene) is not null && r.GetResult(LevelEditor) is not null) r.AddError("--bench-scene and --level-editor open one scene each: choose one.");
-            foreach (var scene in new Option[] { BenchScene, LevelEditor })
+            if (r.GetResult(ReplayViewer) is not null)
+                foreach (var other in new Option[] { BenchScene, LevelEditor })
+                    if (r.GetResult(other) is not null) r.AddError($"--replay-viewer and {other.Name} open one scene each: choose one.");
+            foreach (var scene in new Option[] { BenchScene, LevelEditor, ReplayViewer })
                 if (r.GetResult(scene) is not null && r.GetResult(Gallery) is not null) r.AddError($"{scene.Name} does not go with --gallery.");
         });
         // Subcommands go here: root.Subcommands.Add(...).
@@ -204,6 +215,8 @@ public static class GameCommandLine
         WindowSize = ParseWindowSize(result.GetValue(WindowSize)),
         BenchScene = result.GetValue(BenchScene),
         LevelEditor = result.GetValue(LevelEditor),
+        ReplayViewer = result.GetResult(ReplayViewer) is not null,
+        ReplayFile = result.GetValue(ReplayViewer) is { } file ? Path.GetFullPath(file) : null,
     };
 
     /// <summary>Parses and runs: usage for --help, the version for --version, the errors and the usage

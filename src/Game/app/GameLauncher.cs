@@ -21,6 +21,8 @@ public static class GameLauncher
         // The developer scenes keep no save: the bench holds nothing, the editor writes the project's resources.
         if (options.BenchScene) return Tools.Scenes.BenchScene.Run(options, output, error);
         if (options.LevelEditor) return Tools.Scenes.EditorScene.Run(options, output, error);
+        // The replay viewer only reads the data directory's kept replays: it neither creates nor locks it.
+        if (options.ReplayViewer) return Tools.Scenes.ReplayViewerScene.Run(options, output, error);
         GameSession session;
         try
         {

@@ -42,6 +42,12 @@ public sealed record GameOptions
     /// <summary>--level-editor: the level editor instead of the game.</summary>
     public bool LevelEditor { get; init; }
 
+    /// <summary>--replay-viewer: the replay viewer instead of the game.</summary>
+    public bool ReplayViewer { get; init; }
+
+    /// <summary>--replay-viewer FILE: the replay file to open; the newest kept one when null.</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>Frames a screenshot waits for when --frames is not given.</summary>
     public const int ScreenshotFrames = 10;
 

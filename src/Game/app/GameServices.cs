@@ -31,6 +31,9 @@ public sealed class GameServices
     public AdManager Ads { get => ads ??= AdManager.Local(Saves); init => ads = value; }
     private AdManager? ads;
 
+    /// <summary>Where every fight's replay is kept: the data directory's archive in the running game, none unless given.</summary>
+    public Map.Fight.ReplayArchive? Replays { get; init; }
+
     public PlayerData Player => Saves.playerData;
 
     /// <summary>The services of the running save manager, without a loader (tests and tools).</summary>

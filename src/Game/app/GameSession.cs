@@ -56,6 +56,7 @@ public sealed class GameSession : IDisposable
             opened.Add(analytics);
             Platform.Preferences = store;
             Platform.Analytics = analytics;
+            Map.Fight.ReplayArchive.Running = new Map.Fight.ReplayArchive(DataDirectory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -69,6 +70,8 @@ public sealed class GameSession : IDisposable
         if (log != null) DevLog.RemoveSink(log);
         Platform.Preferences = new MemoryPreferenceStore();
         Platform.Analytics = DiscardingAnalytics.Instance;
+        if (Map.Fight.ReplayArchive.Running?.FolderPath == Path.Combine(DataDirectory, Map.Fight.ReplayArchive.FOLDER))
+            Map.Fight.ReplayArchive.Running = null;
         for (int i = opened.Count - 1; i >= 0; i--) opened[i].Dispose();
         opened.Clear();
     }

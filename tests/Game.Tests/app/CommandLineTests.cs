@@ -145,6 +145,9 @@ public class CommandLineTests
         { ["--bench-scene", "--screenshot", "b.png", "--frames", "60", "--window-size", "1920x1080"], new GameOptions { BenchScene = true, ScreenshotPath = "b.png", Frames = 60, WindowSize = (1920, 1080) } },
         { ["--headless", "--level-editor", "--frames", "5", "--data-dir", "unused"], new GameOptions { Headless = true, LevelEditor = true, Frames = 5, DataDir = "unused" } },
         { ["--level-editor", "--headless", "--script", "edit.script"], new GameOptions { Headless = true, LevelEditor = true, ScriptPath = Path.GetFullPath("edit.script") } },
+        { ["--replay-viewer"], new GameOptions { ReplayViewer = true } },
+        { ["--replay-viewer", "fight.json", "--window-size", "1920x1080"], new GameOptions { ReplayViewer = true, ReplayFile = Path.GetFullPath("fight.json"), WindowSize = (1920, 1080) } },
+        { ["--data-dir", "player2", "--replay-viewer", "--headless"], new GameOptions { ReplayViewer = true, DataDir = "player2", Headless = true } },
     };
 
     [Theory]
@@ -169,6 +172,9 @@ public class CommandLineTests
     [InlineData("--level-editor does not go with --gallery.", "--level-editor", "--gallery", "screens")]
     [InlineData("--bench goes with --gallery art", "--bench-scene", "--bench")]
     [InlineData("--shots goes with --gallery art or --gallery screens", "--level-editor", "--shots", "pages")]
+    [InlineData("--replay-viewer and --bench-scene open one scene each: choose one.", "--replay-viewer", "--bench-scene")]
+    [InlineData("--replay-viewer and --level-editor open one scene each: choose one.", "--level-editor", "--replay-viewer", "fight.json")]
+    [InlineData("--replay-viewer does not go with --gallery.", "--replay-viewer", "--gallery", "screens")]
     public void ADeveloperSceneWithAnOptionItDoesNotTakeIsRefusedWithTheUsage(string message, params string[] args)
     {
         bool ran = false;
@@ -188,6 +194,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--bench-scene")]
     [InlineData("--level-editor")]
+    [InlineData("--replay-viewer")]
     public void ADeveloperSceneRunsWithoutADataDirectoryAndKeepsNoSave(string scene)
     {
         using var data = new TempDataDir();

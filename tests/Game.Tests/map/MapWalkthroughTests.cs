@@ -49,5 +49,10 @@ public class MapWalkthroughTests
         Assert.Equal(start.tacticsToken - 1, p.tacticsToken);
         Assert.Equal(start.mapData.levelData[0].seedOffset + 1, p.mapData.levelData[0].seedOffset);
         Assert.All(p.mapData.levelData.Skip(1), l => Assert.Equal(0, l.seedOffset));
+
+        // the started fight is kept in the data directory's replays, readable, as every fight is
+        var kept = Assert.Single(new Spirehold.Game.Map.Fight.ReplayArchive(data.Path).ReadAll().Kept);
+        Assert.Equal(0, kept.Entry!.Level);
+        Assert.True(kept.Battle().GetLength() > 1);
     }
 }

@@ -37,9 +37,9 @@ public sealed class PrepScene : ScreenFixture
 
     public LevelStartUI Panel { get; private set; } = null!;
 
-    public LevelStartUI OpenPanel(int level)
+    public LevelStartUI OpenPanel(int level, GameServices? services = null)
     {
-        Panel = LevelStartUI.Open(Stage, new GameServices { Saves = Save }, level);
+        Panel = LevelStartUI.Open(Stage, services ?? new GameServices { Saves = Save }, level);
         StepUntil(() => Panel.State == OverlayState.Open, 60);
         Step(40);
         return Panel;

@@ -142,7 +142,29 @@ public sealed class CrashLogManager : IDisposable
             PlayerProblem = problem,
             ReplayJson = Simulation.lastSimJson,
             Log = ReadLog(),
+            KeptReplay = NewestKeptReplay(),
         };
+    }
+
+    // The newest file of the replays folder as it is, read or not: a report shows what was there.
+    private (string, string)? NewestKeptReplay()
+    {
+        try
+        {
+            var entries = new Map.Fight.ReplayArchive(dataDirectory).List();
+            foreach (var entry in entries)
+            {
+                var info = new FileInfo(entry.Path);
+                if (info.Exists && info.Length <= Map.Fight.ReplayReading.MAX_FILE_BYTES)
+                    return (entry.Name, File.ReadAllText(entry.Path));
+            }
+        }
+        catch (Exception e)
+        {
+            // the report goes on without it
+            DevLog.Line($"The newest kept replay could not be copied into the report: {e.Message}");
+        }
+        return null;
     }
 
     // The error may be the clock's own (a move out of its range): the report still gets a time.

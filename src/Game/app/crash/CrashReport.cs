@@ -29,6 +29,9 @@ public sealed class CrashReport
     /// <summary>The replay record of the last battle of this run, or null when none was fought.</summary>
     public required string? ReplayJson { get; init; }
     public required string Log { get; init; }
+    /// <summary>The newest replay kept in the data directory's replays/ folder (name and text), copied under
+    /// its own name; null when none is kept. It may be of an earlier run than <see cref="ReplayJson"/>.</summary>
+    public (string Name, string Text)? KeptReplay { get; init; }
 
     /// <summary>"Platform.Version" as the report services name it: the platform, a dot, the game's version.</summary>
     public string PlatformVersion => string.Format(CultureInfo.InvariantCulture, "{0}.{1}", PlatformName, Version);
@@ -49,6 +52,7 @@ public sealed class CrashReport
         yield return (ReplayFile, ReplayJson ?? "null");
         yield return (LogFile, Log);
         yield return (StackFile, Error.ToString());
+        if (KeptReplay is { } kept) yield return (kept.Name, kept.Text);
     }
 
     private string SummaryText() => string.Join('\n',
@@ -59,6 +63,7 @@ public sealed class CrashReport
         $"Last played level: {LastPlayedLevel}",
         PlayerJson is null ? $"Player record: none ({PlayerProblem})" : "Player record: playerData.json",
         ReplayJson is null ? "Last battle: none this run" : "Last battle: simReplay.json",
+        KeptReplay is { } kept ? $"Newest kept replay: {kept.Name} (a copy of replays/{kept.Name})" : "Newest kept replay: none",
         "Nothing was sent anywhere; this folder stays on this machine.",
         "");
 }

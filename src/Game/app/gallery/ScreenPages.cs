@@ -57,12 +57,15 @@ public static class ScreenPages
             PrepPage.Open, LabelAtTop: true),
         new("prep-held", "The preparation of level 13 full, an epic warrior held over the grid: the limit red, the fills closed, his talent bubbles",
             PrepPage.OpenHeld, LabelAtTop: true),
+        new("fight-meters", "The meters after a five-against-five fight: damage dealt, healing done and damage blocked, most damage first",
+            FightMetersPage.Open),
         new("map-start", "The world map of a new player: level 1 open under the flag, the road of locked levels beyond",
             stage => MapScreen.Open(stage, MapFixtures.AtStart())),
         new("map-middle", "The world map at level 100: stars on the levels behind, their chests opened, the locked ones ahead",
             stage => MapScreen.Open(stage, MapFixtures.AtMiddle())),
         new("map-end", "The world map at its last level: every level before it won, the flag on level 200",
             stage => MapScreen.Open(stage, MapFixtures.AtEnd())),
+        .. ResultPages.All,
     ];
 
     /// <summary>The page of that name, or null.</summary>

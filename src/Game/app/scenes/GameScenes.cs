@@ -14,15 +14,21 @@ public static class GameScenes
     public static void Register(Stage stage, ITutorialHooks? hooks = null, Art.GameArtCache? artCache = null)
     {
         SceneLoader? loader = null;
+        MapManager? map = null;
         stage.Scenes.Register(SceneLoader.MASTER_SCENE, (SceneBuild b) =>
         {
             // The loader lives above the game scenes from the start; a restart builds a new one.
             loader = stage.Persistent.Add(new SceneLoader(stage.Renderer, hooks, artCache));
+            // a retry reopens the level's preparation on the map scene just loaded for it
+            loader.RetryLevel = level =>
+            {
+                if (map is { IsDestroyed: false } m) m.RetryLevel(level);
+            };
         });
         // Without a loader (a castle opened straight from a test) the screens use the running save manager.
         stage.Scenes.Register(SceneLoader.BASE_SCENE, b => BaseSceneBuilder.Build(b, stage,
             loader is { IsDestroyed: false, Services: { } s } ? s : GameServices.ForRunningGame(hooks)));
-        stage.Scenes.Register(SceneLoader.MAP_SCENE, (SceneBuild b) => MapSceneBuilder.Build(b, stage,
+        stage.Scenes.Register(SceneLoader.MAP_SCENE, (SceneBuild b) => map = MapSceneBuilder.Build(b, stage,
             loader is { IsDestroyed: false, Services: { } s } ? s : GameServices.ForRunningGame(hooks)));
     }
 

@@ -200,7 +200,7 @@ public sealed class SceneLoader : Node, ISceneFlow
         saveLoadManager.LoadPlayerData();
         yield return null;
         saveLoadManager.LoadSettingsData();
-        Services = new GameServices { Saves = saveLoadManager, Hooks = hooks, Flow = this };
+        Services = new GameServices { Saves = saveLoadManager, Hooks = hooks, Flow = this, Replays = Map.Fight.ReplayArchive.Running };
         var save = saveLoadManager;
         gameManager = new GameManager(() => save.levelInfoJson, level =>
         {

@@ -119,6 +119,23 @@ public sealed class CrashLogManagerTests : IDisposable
         Assert.Equal("null", File.ReadAllText(Path.Combine(folder, CrashReport.PlayerFile)));
         Assert.Equal("null", File.ReadAllText(Path.Combine(folder, CrashReport.ReplayFile)));
         Assert.Contains("Player record: none (no save manager was running)", File.ReadAllText(Path.Combine(folder, CrashReport.SummaryFile)));
+        Assert.Contains("Newest kept replay: none", File.ReadAllText(Path.Combine(folder, CrashReport.SummaryFile)));
+        Assert.Equal(CrashReport.Files.Order(), Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void AReportCarriesACopyOfTheNewestKeptReplay()
+    {
+        var archive = new Spirehold.Game.Map.Fight.ReplayArchive(data.Path);
+        var moment = new DateTime(2026, 12, 23, 9, 0, 0);
+        archive.Keep(4, Spirehold.Game.Tests.Map.ReplayArchiveTests.Battle(3), moment);
+        var newest = archive.Keep(6, Spirehold.Game.Tests.Map.ReplayArchiveTests.Battle(4), moment.AddMinutes(5))!;
+        Manager().HandleException(new InvalidOperationException("with replays"));
+
+        var folder = Assert.Single(Directory.GetDirectories(Path.Combine(data.Path, CrashReportFolder.Parent)));
+        Assert.Equal(File.ReadAllText(newest.Path), File.ReadAllText(Path.Combine(folder, newest.Name)));
+        Assert.Single(Directory.GetFiles(folder), f => f.Contains("replay-"));
+        Assert.Contains($"Newest kept replay: {newest.Name}", File.ReadAllText(Path.Combine(folder, CrashReport.SummaryFile)));
     }
 
     [Fact]

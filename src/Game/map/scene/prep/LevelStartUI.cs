@@ -149,6 +149,7 @@ public sealed class LevelStartUI : Overlay
             () => saves is Player.SaveLoadManager m ? m.levelInfoJson : new LevelJson(),
             l => l >= 0 && l < saves.playerData.mapData.levelData.Length ? saves.playerData.mapData.levelData[l].multiplier : 1f);
         var panel = new LevelStartUI(stage, services, games, levelIndex);
+        if (services.Replays is { } replays) panel.FightStarted += fight => replays.Keep(fight.level, fight.simulation, services.Clock.Now);
         stage.Overlays.Push(panel);
         return panel;
     }
