@@ -43,7 +43,14 @@ public sealed class HeadlessRenderer : RendererBase
     public override ShaderProgram CreateShader(string name, string fragmentSource) =>
         new(_nextId++, name, !string.IsNullOrWhiteSpace(fragmentSource), string.IsNullOrWhiteSpace(fragmentSource) ? $"shader \"{name}\" has no source" : null);
 
-    public override void Destroy(Texture texture) => texture.Disposed = true;
+    public override void Destroy(Texture texture)
+    {
+        texture.Disposed = true;
+        Destroyed.Add(texture.Id);
+    }
+
+    /// <summary>The ids of every texture given back so far (for tests of what is released).</summary>
+    public List<int> Destroyed { get; } = [];
 
     /// <summary>The colour the last frame was cleared with.</summary>
     public Colour LastClear { get; private set; }
@@ -81,7 +88,7 @@ public sealed class HeadlessRenderer : RendererBase
 
     protected override void EmitQuad(Texture texture, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3)
     {
-        if (Record) Recorded.Add(new RecordedQuad(texture.Id, v0, v1, v2, v3, CurrentClip));
+        if (Record) Recorded.Add(new RecordedQuad(texture.Id, v0, v1, v2, v3, CurrentClip, _targets.Count > 0 ? _targets.Peek().Texture.Id : 0));
     }
 
     protected override void EmitTriangles(Texture texture, ReadOnlySpan<Vertex> vertices)
@@ -92,5 +99,10 @@ public sealed class HeadlessRenderer : RendererBase
     protected override void ClearClip() { }
 }
 
-/// <summary>One quad as the headless renderer saw it.</summary>
-public readonly record struct RecordedQuad(int TextureId, Vertex V0, Vertex V1, Vertex V2, Vertex V3, Rect Clip);
+/// <summary>One quad as the headless renderer saw it; <paramref name="TargetId"/> is the texture of the target it was
+/// drawn into, 0 for the screen.</summary>
+public readonly record struct RecordedQuad(int TextureId, Vertex V0, Vertex V1, Vertex V2, Vertex V3, Rect Clip, int TargetId = 0)
+{
+    /// <summary>True when the quad reached the screen rather than an off-screen target.</summary>
+    public bool OnScreen => TargetId == 0;
+}

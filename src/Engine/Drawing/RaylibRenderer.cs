@@ -132,6 +132,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         _quadsSinceFlush = 0;
         Raylib.BeginDrawing();
         Rlgl.DisableBackfaceCulling();
+        SetBlend(Blend.Straight);
         Raylib.ClearBackground(ToRl(clear));
         _blurWanted = _blurWantedNext;
         _blurWantedNext = false;
@@ -148,6 +149,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
     public override void EndFrame()
     {
         CloseBatch();
+        if (_blend != Blend.Straight) SetBlend(Blend.Straight);
         while (_materials.Count > 0) PopMaterial();
         while (_targetStack.Count > 0) PopTarget();
         if (_capturing)
@@ -221,27 +223,62 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
     protected override void EmitQuad(Texture texture, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3)
     {
         CountTowardsFlush(1);
+        bool pm = UseBlendFor(texture);
         Open(texture.Id);
-        Put(v0); Put(v1); Put(v2); Put(v3);
+        Put(v0, pm); Put(v1, pm); Put(v2, pm); Put(v3, pm);
     }
 
     protected override void EmitTriangles(Texture texture, ReadOnlySpan<Vertex> vertices)
     {
         int n = vertices.Length - vertices.Length % 3;
         CountTowardsFlush(n / 3);
+        bool pm = UseBlendFor(texture);
         Open(texture.Id);
         for (int i = 0; i < n; i += 3)
         {
-            Put(vertices[i]); Put(vertices[i + 1]); Put(vertices[i + 2]); Put(vertices[i + 2]);
+            Put(vertices[i], pm); Put(vertices[i + 1], pm); Put(vertices[i + 2], pm); Put(vertices[i + 2], pm);
         }
     }
 
-    private static void Put(in Vertex v)
+    private static void Put(in Vertex v, bool premultiplied)
     {
         var c = v.Colour;
+        if (premultiplied) c = new Colour(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
         Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    // How a quad is blended. Drawn into a target, colour blends as usual but coverage adds up as it
+    // should (one minus the product of what lets light through), so the target holds premultiplied
+    // colour with a true alpha; a target drawn back is premultiplied and blends as such (tint included).
+    private enum Blend { Straight, IntoTarget, Premultiplied }
+    private Blend _blend = Blend.Straight;
+
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>Sets the blending this texture needs where it is drawn now; true when its colours are premultiplied.</summary>
+    private bool UseBlendFor(Texture texture)
+    {
+        var want = texture.FlippedY ? Blend.Premultiplied : _targetStack.Count > 0 ? Blend.IntoTarget : Blend.Straight;
+        if (want != _blend) SetBlend(want);
+        return want == Blend.Premultiplied;
+    }
+
+    private void SetBlend(Blend blend)
+    {
+        CloseBatch();
+        Rlgl.DrawRenderBatchActive();
+        _blend = blend;
+        switch (blend)
+        {
+            case Blend.Premultiplied: Rlgl.SetBlendMode(BlendMode.AlphaPremultiply); break;
+            case Blend.IntoTarget:
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+                break;
+            default: Rlgl.SetBlendMode(BlendMode.Alpha); break;
+        }
     }
 
     protected override void ApplyClip(Rect rect)
@@ -342,6 +379,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         CloseBatch();
         _blurWantedNext = true;
         if (!_capturing || _targetStack.Count > 0) return;
+        if (_blend != Blend.Straight) SetBlend(Blend.Straight);
         CountBlur();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();

@@ -100,7 +100,8 @@ public abstract class RendererBase : IRenderer
     /// <summary>Targets start with their own full clip; the previous clip comes back when they end.</summary>
     protected Rect[] SaveClips()
     {
-        var saved = _clips.Reverse().ToArray();
+        // a target pushed with no clip in force (a fading figure, a layer) saves nothing and allocates nothing
+        var saved = _clips.Count == 0 ? [] : _clips.Reverse().ToArray();
         _clips.Clear();
         ClearClip();
         return saved;

@@ -29,7 +29,9 @@ public static class Shaders
 
     /// <summary>Scene transition: a disc that opens from the centre. "_Size" 0 covers the whole screen,
     /// 1 leaves it fully open; "_Radius" is the centre-to-corner distance in half screen heights, so the
-    /// disc just clears the corners at 1; "_Tint" colours the cover. Draw it as one full-screen quad.</summary>
+    /// disc just clears the corners at 1; "_Tint" colours the cover. Draw it as one full-screen quad.
+    /// With "_Layer" 1 it cuts the same disc out of a layer drawn through it (a loading screen shown as
+    /// one picture, premultiplied) instead of painting the tint.</summary>
     public const string Transition = """
         #version 330
         in vec2 fragTexCoord;
@@ -38,13 +40,16 @@ public static class Shaders
         uniform float _Size;
         uniform float _Radius;
         uniform vec4 _Tint;
+        uniform float _Layer;
+        uniform sampler2D texture0;
         out vec4 finalColor;
         void main() {
             vec2 p = (gl_FragCoord.xy - 0.5 * _ScreenSize) / (0.5 * _ScreenSize.y);
             float edge = clamp(_Size, 0.0, 1.0) * max(_Radius, 0.0001) * 1.02;
             float soft = 2.0 / _ScreenSize.y;
             float cover = _Size <= 0.0 ? 1.0 : (_Size >= 1.0 ? 0.0 : smoothstep(edge - soft, edge + soft, length(p)));
-            finalColor = vec4(_Tint.rgb, _Tint.a * cover);
+            if (_Layer > 0.5) finalColor = texture(texture0, fragTexCoord) * fragColor * cover;
+            else finalColor = vec4(_Tint.rgb, _Tint.a * cover);
         }
         """;
 

@@ -48,17 +48,41 @@ public class FigureNode : Node
         State.Apply(Figure);
     }
 
+    /// <summary>Alpha at or above this draws the parts straight onto the screen.</summary>
+    public const float OpaqueAlpha = 0.998f;
+
+    private LayerTarget? layer;
+
+    /// <summary>The off-screen target the figure fades through (null until it first fades, and once destroyed).</summary>
+    public RenderTarget? FadeLayer => layer?.Target;
+
     public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
     {
         var tint = Colour with { A = Colour.A * alpha };
         if (tint.A <= 0.002f) return;
-        Figure.Tint = tint;
-        Sprites.Draw(ctx.Renderer, Figure, toScreen);
+        if (tint.A >= OpaqueAlpha)
+        {
+            Figure.Tint = tint;
+            Sprites.Draw(ctx.Renderer, Figure, toScreen);
+            return;
+        }
+        // A fading figure is drawn whole off screen first and then faded as one picture, so an arm or a
+        // head never shows through the body in front of it.
+        Figure.Tint = tint with { A = 1f };
+        Sprites.DrawFaded(ctx.Renderer, Figure, toScreen, tint.A, layer ??= new LayerTarget());
+    }
+
+    protected override void OnDestroyed()
+    {
+        layer?.Release();
+        layer = null;
+        base.OnDestroyed();
     }
 
     /// <summary>A copy from a template gets its own pose and an empty animation state.</summary>
     protected override void OnCloned(Node original, CloneMap map)
     {
+        layer = null;
         var from = ((FigureNode)original).Figure;
         Figure = new Figure(Sprites.Model) { Skin = from.Skin, FlipX = from.FlipX, Scale = from.Scale, Position = from.Position };
         State = new AnimationState(Sprites.Model) { DefaultMix = ((FigureNode)original).State.DefaultMix };

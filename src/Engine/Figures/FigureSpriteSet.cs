@@ -112,6 +112,42 @@ public sealed class FigureSpriteSet
         }
     }
 
+    /// <summary>
+    /// Draws the figure faded as one picture: whole into <paramref name="layer"/> first (its tint's colour,
+    /// full strength), then the layer with <paramref name="alpha"/>, so no part shows through another.
+    /// </summary>
+    public void DrawFaded(IRenderer renderer, Figure figure, in Affine placeToScreen, float alpha, LayerTarget layer)
+    {
+        if (alpha <= 0.002f || Bounds(figure, placeToScreen) is not { } bounds) return;
+        if (!layer.Begin(renderer, bounds.Inflate(2))) return;
+        var tint = figure.Tint;
+        figure.Tint = tint with { A = 1f };
+        Draw(renderer, figure, Affine.Multiply(layer.Shift, placeToScreen));
+        figure.Tint = tint;
+        layer.End(renderer, new Colour(1f, 1f, 1f, alpha));
+    }
+
+    /// <summary>The framebuffer rectangle the visible parts of the posed figure cover; null when none shows.</summary>
+    public Rect? Bounds(Figure figure, in Affine placeToScreen)
+    {
+        var place = Affine.Multiply(placeToScreen, ToAffine(figure.Placement));
+        var bones = Model.PartBones;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            if (sprites[i] is null || !figure.PartVisible[i]) continue;
+            var m = Affine.Multiply(place, ToAffine(figure.BoneWorld[bones[i]]));
+            for (int c = i * 4; c < i * 4 + 4; c++)
+            {
+                var p = m.Apply(corners[c]);
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+        }
+        return min.X > max.X ? null : Rect.FromMinMax(min, max);
+    }
+
     /// <summary>The baked pictures (for software snapshots).</summary>
     public IReadOnlyList<PartSprite> Baked => baked;
 }

@@ -18,6 +18,7 @@ public sealed class Stage
     private readonly List<Node> _destroyQueue = [];
     private readonly List<(Node Node, long Key, float Alpha)> _worldDraw = [];
     private readonly List<Canvas> _canvases = [];
+    private readonly Dictionary<RectNode, LayerTarget> _layers = [];
     private long _order;
 
     /// <summary>The stage of the running host (for code that has no node at hand).</summary>
@@ -204,13 +205,15 @@ public sealed class Stage
         var view = MainCamera.ViewMatrix;
 
         int hiddenBelow = hider is null ? int.MinValue : _overlays!.SortingOrder;
+        var canvases = Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].SortingOrder > hiddenBelow && canvases[i].HidesBelow) hiddenBelow = canvases[i].SortingOrder;
         _worldDraw.Clear();
         _order = 0;
         if (hiddenBelow == int.MinValue) CollectWorld(Root, 1f);
         _worldDraw.Sort((a, b) => a.Key.CompareTo(b.Key));
         foreach (var (node, _, alpha) in _worldDraw) node.Draw(DrawContext, Affine.Multiply(view, node.WorldTransform), alpha);
 
-        var canvases = Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
@@ -218,6 +221,7 @@ public sealed class Stage
             c.SetScreen(ScreenSize);
             DrawUi(c, c.CanvasToScreen, 1f);
         }
+        ReleaseLayersOfDestroyed();
         AfterDraw?.Invoke();
         Renderer.EndFrame();
     }
@@ -240,11 +244,20 @@ public sealed class Stage
         for (int i = 0; i < n.ChildCount; i++) CollectWorld(n.GetChild(i), alpha);
     }
 
-    private void DrawUi(Node n, in Affine canvasToScreen, float alpha)
+    /// <summary>A group alpha at or above this draws a layered subtree straight.</summary>
+    private const float OpaqueLayer = 0.998f;
+
+    private void DrawUi(Node n, in Affine canvasToScreen, float alpha, bool layerRoot = false)
     {
         if (!n.ActiveInHierarchy || n.DestroyPending) return;
-        alpha *= n.Alpha;
+        // a layer's root draws whole inside it: its alpha, and its parents', go to the layer
+        alpha = layerRoot ? 1f : alpha * n.Alpha;
         if (alpha <= 0.001f) return;
+        if (!layerRoot && n is RectNode { DrawsAsLayer: true } layered && (alpha < OpaqueLayer || layered.LayerMaterial is not null))
+        {
+            DrawAsLayer(layered, canvasToScreen, alpha);
+            return;
+        }
         var m = Affine.Multiply(canvasToScreen, n.WorldTransform);
         if (n.Draws) n.Draw(DrawContext, m, alpha);
         var rect = n as RectNode;
@@ -262,6 +275,27 @@ public sealed class Stage
         }
         // the focus ring goes over the element and its children
         if (rect is not null && Ui.Focus.RingVisible && ReferenceEquals(Ui.Focus.Focused, rect)) Ui.Focus.DrawRing(DrawContext, Kit, m, rect, alpha);
+    }
+
+    /// <summary>The subtree drawn whole into a screen-sized layer, then the layer shown once with the alpha.</summary>
+    private void DrawAsLayer(RectNode n, in Affine canvasToScreen, float alpha)
+    {
+        if (!_layers.TryGetValue(n, out var layer)) _layers[n] = layer = new LayerTarget();
+        // screen-sized and unshifted, so the clips inside keep their screen rectangles
+        if (!layer.Begin(Renderer, new Rect(0, 0, Renderer.Width, Renderer.Height), cutToClip: false)) return;
+        DrawUi(n, canvasToScreen, 1f, layerRoot: true);
+        layer.End(Renderer, new Colour(1f, 1f, 1f, alpha), n.LayerMaterial);
+    }
+
+    private void ReleaseLayersOfDestroyed()
+    {
+        if (_layers.Count == 0) return;
+        foreach (var (node, layer) in _layers)
+        {
+            if (!node.IsDestroyed) continue;
+            layer.Release();
+            _layers.Remove(node);
+        }
     }
 
     /// <summary>Step and draw: one whole frame.</summary>

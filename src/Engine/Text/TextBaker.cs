@@ -33,11 +33,78 @@ public static class TextBaker
         var styles = layout.Text.Styles;
         if (outline is { } oc && outlinePx > 0)
         {
-            Span<Vector2> offsets = [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f)];
-            foreach (var o in offsets) Paint(img, set, pixels, layout, k, pad - left / k + o.X * outlinePx, pad - o.Y * outlinePx, oc with { A = 1 }, null);
+            // the outline is a round pen of its width around the letters, so a thick one stays smooth
+            Paint(img, set, pixels, layout, k, pad - left / k, pad, Colour.White, null);
+            StrokeAround(img, outlinePx, oc with { A = 1 });
         }
         Paint(img, set, pixels, layout, k, pad - left / k, pad, colour with { A = 1 }, styles);
         return (img, pad, left);
+    }
+
+    /// <summary>
+    /// Replaces the letters' coverage in <paramref name="img"/> by an outline of the given radius around
+    /// them: every pixel within the radius of a covered one, its edge antialiased (exact Euclidean
+    /// distances, two passes).
+    /// </summary>
+    private static void StrokeAround(PixelImage img, float radius, Colour colour)
+    {
+        int w = img.Width, h = img.Height;
+        var d2 = new double[w * h];
+        for (int i = 0; i < d2.Length; i++) d2[i] = (img.Pixels[i] >> 24) >= 128 ? 0 : Far;
+        var f = new double[Math.Max(w, h)];
+        var d = new double[f.Length];
+        var v = new int[f.Length];
+        var z = new double[f.Length + 1];
+        for (int x = 0; x < w; x++)
+        {
+            for (int y = 0; y < h; y++) f[y] = d2[y * w + x];
+            Distances(f, h, d, v, z);
+            for (int y = 0; y < h; y++) d2[y * w + x] = d[y];
+        }
+        for (int y = 0; y < h; y++)
+        {
+            Array.Copy(d2, y * w, f, 0, w);
+            Distances(f, w, d, v, z);
+            Array.Copy(d, 0, d2, y * w, w);
+        }
+        for (int i = 0; i < d2.Length; i++)
+        {
+            // a pixel next to the letters' edge lies about half a pixel outside it
+            float a = Math.Clamp(radius + 1f - (float)Math.Sqrt(d2[i]), 0f, 1f);
+            img.Pixels[i] = 0;
+            if (a > 0) img.Blend(i % w, i / w, colour, a);
+        }
+    }
+
+    private const double Far = 1e20;
+
+    /// <summary>Squared distances along one line to the nearest point where <paramref name="f"/> is 0 (the lower envelope of parabolas).</summary>
+    private static void Distances(double[] f, int n, double[] d, int[] v, double[] z)
+    {
+        int k = 0;
+        v[0] = 0;
+        z[0] = double.NegativeInfinity;
+        z[1] = double.PositiveInfinity;
+        for (int q = 1; q < n; q++)
+        {
+            double s = (f[q] + q * (double)q - (f[v[k]] + v[k] * (double)v[k])) / (2.0 * q - 2.0 * v[k]);
+            while (s <= z[k])
+            {
+                k--;
+                s = (f[q] + q * (double)q - (f[v[k]] + v[k] * (double)v[k])) / (2.0 * q - 2.0 * v[k]);
+            }
+            k++;
+            v[k] = q;
+            z[k] = s;
+            z[k + 1] = double.PositiveInfinity;
+        }
+        k = 0;
+        for (int q = 0; q < n; q++)
+        {
+            while (z[k + 1] < q) k++;
+            double dq = q - v[k];
+            d[q] = dq * dq + f[v[k]];
+        }
     }
 
     private static void Paint(PixelImage img, GlyphSet set, PixelImage pixels, TextLayout layout, float k, float dx, float dy, Colour colour, CharStyle[]? styles)

@@ -36,8 +36,11 @@ public static class TextPainter
         float time, int visibleChars, float k, bool isOutline)
     {
         var styles = layout.Text.Styles;
-        foreach (var pg in layout.Glyphs)
+        var glyphs = layout.Glyphs;
+        // by index: a foreach over the list's interface would box an enumerator on every text drawn, every frame
+        for (int i = 0; i < glyphs.Count; i++)
         {
+            var pg = glyphs[i];
             if (pg.CharIndex >= visibleChars) break;
             if (pg.Codepoint == ' ') continue;
             var g = set[pg.Codepoint];

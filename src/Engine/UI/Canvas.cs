@@ -26,6 +26,12 @@ public class Canvas : RectNode
 
     public Vector2 ScreenSize { get; private set; }
 
+    /// <summary>
+    /// True while this canvas covers the whole screen opaquely (a closed loading screen): the stage then draws
+    /// neither the world nor the canvases sorted under it, which nobody could see. Asked as the frame is drawn.
+    /// </summary>
+    public virtual bool HidesBelow => false;
+
     /// <summary>The canvas size in canvas units.</summary>
     public Vector2 CanvasSize => Size;
 

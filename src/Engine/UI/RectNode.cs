@@ -57,6 +57,18 @@ public class RectNode : Node
     public bool ClipsChildren { get; set; }
 
     /// <summary>
+    /// Canvas group: while this subtree is faded (or has a <see cref="LayerMaterial"/>) it is drawn whole into
+    /// one screen-sized layer first and the layer is then shown with the alpha, so the faded pieces never
+    /// show through each other (a loading screen over the next scene, a panel fading out). Opaque and
+    /// without a material it draws straight, at no extra cost.
+    /// </summary>
+    public bool DrawsAsLayer { get; set; }
+
+    /// <summary>With <see cref="DrawsAsLayer"/>: the material the layer is shown through (a mask, a reveal).
+    /// Its shader gets the layer as texture0, in premultiplied colour.</summary>
+    public Material? LayerMaterial { get; set; }
+
+    /// <summary>
     /// False while this subtree must not react to the pointer although it still blocks it (an overlay
     /// covered by another, or closing). Unlike <see cref="Interactable"/> it changes nothing of the look.
     /// </summary>

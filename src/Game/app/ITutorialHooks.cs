@@ -10,7 +10,11 @@ public interface ITutorialHooks
     /// <summary>The tutorial refuses free input while it shows a step.</summary>
     bool InputBlocked();
 
-    /// <summary>Whether the tutorial stands at this step and sub-step.</summary>
+    /// <summary>Whether the tutorial stands here: <paramref name="step"/> is the record's finished steps
+    /// (<c>tutorialStep</c>, the step in progress less one) and <paramref name="subStep"/> the sub-step it
+    /// reached. <c>IsStep(1, 1)</c>: step 2's hold lesson; <c>IsStep(4, 4)</c>: step 5's merge choice;
+    /// <c>IsStep(5, 0)</c> / <c>IsStep(6, 0)</c>: steps 6 and 7 waiting for their level (the result screen
+    /// hides its map button then).</summary>
     bool IsStep(int step, int subStep);
 
     /// <summary>The tutorial overlay resets at start-up.</summary>
@@ -21,6 +25,7 @@ public interface ITutorialHooks
 
     void ShowTutorialStep(int step, int subStep);
 
+    /// <summary>Queues a tip by its name ("MergeTip", "HeroStorage"); shown only once the tutorial is over.</summary>
     void ShowTip(string tipKey);
 
     /// <summary>A castle screen over the castle (heroes, chests) turns pinch zoom off.</summary>

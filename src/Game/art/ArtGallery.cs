@@ -63,6 +63,8 @@ public static class ArtGallery
     {
         var (shots, bench) = (run.Shots, run.Bench);
         var stage = GalleryStage.Build(renderer, run.Output, run.Error);
+        // still pictures show every figure in a pose a player can read: none caught lying in its death
+        stage.Stills = shots is not null;
         var pages = bench ? [GalleryPages.Bench(stage)] : GalleryPages.All(stage);
 
         int page = 0, frame = 0, pageFrame = 0;
@@ -139,6 +141,12 @@ internal sealed class GalleryStage
     public Font? Font;
     public Material? Transition, Dissolve, Sway;
 
+    /// <summary>True when the run takes still pictures.</summary>
+    public bool Stills;
+
+    /// <summary>The game's English texts (room names, talents), so labels read as the player reads them.</summary>
+    public LanguageManager Texts = new(_ => null, _ => { });
+
     public static GalleryStage Build(IRenderer renderer, TextWriter output, TextWriter error)
     {
         var art = GameArt.Build(renderer, atlas => atlas.Add("gallery:backdrop", Backdrop(960, 540)));
@@ -152,6 +160,9 @@ internal sealed class GalleryStage
         try { stage.EffectInfos = EffectCatalog.Load(Path.Combine(AppContext.BaseDirectory, "resources")); }
         catch (EffectCatalogException e) { error.WriteLine(e.Message); }
         if (FontLocator.Find("DejaVu Sans", "bold") is { } path) stage.Font = new Font(new RaylibGlyphLoader(path, new TextureArena(renderer)));
+        string resources = Path.Combine(AppContext.BaseDirectory, "resources");
+        stage.Texts = new LanguageManager(path => File.Exists(Path.Combine(resources, path)) ? File.ReadAllText(Path.Combine(resources, path)) : null, error.WriteLine);
+        stage.Texts.Initialize(LanguageManager.ENGLISH);
         stage.Transition = Shader(renderer, Shaders.TransitionName, error);
         stage.Dissolve = Shader(renderer, Shaders.DissolveName, error);
         stage.Sway = Shader(renderer, Shaders.SwayName, error);

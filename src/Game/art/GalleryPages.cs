@@ -32,6 +32,10 @@ internal sealed class GalleryActor
     public string Label = "";
     public bool Cycles;
     public bool Shadow = true;
+    /// <summary>The figure's alpha over the page's time; null draws it opaque. A faded figure fades as one picture.</summary>
+    public Func<float, float>? Fade;
+    private LayerTarget? layer;
+    private bool skipDeath;
     private int step;
     private float clock;
 
@@ -54,6 +58,7 @@ internal sealed class GalleryActor
         Cycles = true;
         clock = offset;
         step = firstStep;
+        skipDeath = stage.Stills;
         var info = stage.EffectInfos?.GetValueOrDefault(type);
         State.Event += (_, e) =>
         {
@@ -76,6 +81,7 @@ internal sealed class GalleryActor
         if (Cycles && clock <= 0f)
         {
             string name = Cycle[step++ % Cycle.Length];
+            if (name == "Death" && skipDeath) name = Cycle[step++ % Cycle.Length];
             bool loop = name is "Idle" or "Walk" or "Run";
             var entry = State.SetAnimation(0, name, loop);
             clock = loop ? 1.6f : entry.Animation.Duration + (name == "Death" ? 1.0f : 0.25f);
@@ -88,7 +94,8 @@ internal sealed class GalleryActor
     {
         var space = Page.ActorSpace(f);
         if (Shadow) f.Sprite("soft:shadow", space, Figure.Position, Figure.Scale * 0.75f);
-        Sprites.Draw(stage.Renderer, Figure, space);
+        if (Fade is null) Sprites.Draw(stage.Renderer, Figure, space);
+        else Sprites.DrawFaded(stage.Renderer, Figure, space, Fade(Page.Time), layer ??= new LayerTarget());
         if (Label.Length > 0) f.Label(Label, f.World.Inverse().Apply(space.Apply(Figure.Position)) + new Vector2(0, -26), 22f);
     }
 }
@@ -119,7 +126,7 @@ internal static class GalleryPages
                     bool moves = t.Motion != Engine.Effects.EffectMotion.Stay;
                     s.Effects.Spawn(names[i], at + new Vector2(-60, moves ? 0 : -60), new Vector2(1.5f, 1.5f), moves ? at + new Vector2(240, -20) : null);
                 }
-                f.Label(names[i], at + new Vector2(moves(i) ? 90 : -60, -80), 22f);
+                f.Label(Words(names[i]), at + new Vector2(moves(i) ? 90 : -60, -80), 22f);
             }
         };
         bool moves(int i) => s.Effects.Find(names[i])!.Motion != Engine.Effects.EffectMotion.Stay;
@@ -151,11 +158,25 @@ internal static class GalleryPages
                     f.Sprite("clutter:cobweb2", w, at + new Vector2(128, 160) * k, 57f);
                     f.Sprite("clutter:bricks", w, at + new Vector2(30, 150) * k, 57f);
                 }
-                f.Label(types[i], at + new Vector2(0, -24), 22f);
+                f.Label(RoomLabel(s, types[i]), at + new Vector2(0, -24), 22f);
             }
         };
         return page;
     }
+
+    /// <summary>A name written as one word read as words: "HeavyArrow" is "Heavy Arrow".</summary>
+    private static string Words(string name) => System.Text.RegularExpressions.Regex.Replace(name, "(?<=[a-z])(?=[A-Z])", " ");
+
+    /// <summary>A room's name as the castle's signs show it.</summary>
+    private static string RoomLabel(GalleryStage s, string type) => type switch
+    {
+        "empty" => s.Texts.GetString("roomName_None"),
+        "locked" => "Locked Spot",
+        _ => s.Texts.GetString("roomName_" + type),
+    };
+
+    /// <summary>A class as players name it: "WARRIOR" is "Warrior", "DARKNIGHT" "Dark Knight".</summary>
+    private static string ClassLabel(string type) => type == "DARKNIGHT" ? "Dark Knight" : type[..1] + type[1..].ToLowerInvariant();
 
     private static string Pretty(string name) => name switch
     {
@@ -196,23 +217,26 @@ internal static class GalleryPages
     {
         var page = new GalleryPage { Name = "story", Title = "Wizard, chests and the loading troupe", Back = f => f.Backdrop() };
         var talk = GalleryActor.Make(s, page, "Wizard", new(220, 560), 2.6f);
-        talk.Label = "Wizard: Talk";
+        talk.Label = "Wizard, talking";
         talk.State.SetAnimation(0, "Talk", true);
         var idle = GalleryActor.Make(s, page, "Wizard", new(480, 560), 2.6f);
-        idle.Label = "Wizard: Idle";
+        idle.Label = "Wizard, waiting";
         idle.State.SetAnimation(0, "Idle", true);
         string[] anims = ["Closed2", "Ready", "Open", "Opened"];
+        string[] states = ["shut", "ready to open", "opening", "open"];
         for (int i = 0; i < 4; i++)
         {
             string skin = StoryFigures.ChestSkins[i];
             var c = GalleryActor.Make(s, page, "Chest", new(800 + i * 290, 560), 2.6f, skin: skin);
-            c.Label = $"{skin}: {anims[i]}";
-            if (anims[i] == "Open") { c.State.SetAnimation(0, "Open", false); c.State.AddAnimation(0, "Idle_Open", true); c.Label = $"{skin}: Open, Idle_Open"; }
+            c.Label = $"{skin} chest, {states[i]}";
+            if (anims[i] == "Open") { c.State.SetAnimation(0, "Open", false); c.State.AddAnimation(0, "Idle_Open", true); }
             else c.State.SetAnimation(0, anims[i], true);
         }
         var troupe = GalleryActor.Make(s, page, "Troupe", new(960, 140), 1.7f);
         troupe.Shadow = false;
-        troupe.Label = "Loading troupe: nine tracks";
+        troupe.Label = "The loading troupe: nine runners, fading in and out as one";
+        // as on the loading screen: the whole troupe fades, no runner shows through another
+        troupe.Fade = t => 0.6f + 0.4f * MathF.Cos(t * 1.2f + 1.7f);
         int track = 0;
         foreach (var name in new[] { "archer", "bear", "hoggoblin", "knight", "mage", "orc", "rogue", "warg", "warrior" }) troupe.State.SetAnimation(track++, name, true);
         troupe.State.TimeScale = 0.6f;
@@ -357,12 +381,13 @@ internal static class GalleryPages
             for (int r = 0; r < 4; r++)
                 for (int c = 0; c < 9; c++)
                 {
-                    string hex = (r, c) is (1, 3) or (2, 2) ? "hex:highlight" : c < 4 ? "hex:ally" : c > 4 ? "hex:enemy" : "hex:fill";
+                    string hex = (r, c) is (1, 3) or (1, 2) ? "hex:highlight" : c < 4 ? "hex:ally" : c > 4 ? "hex:enemy" : "hex:fill";
                     f.Sprite(hex, f.World, Hex(r, c), 1.28f, null, new Vector2(1f, 0.9f));
                 }
         };
-        var heroes = new[] { ("Warrior", HeroType.WARRIOR, 1, 3), ("Mage", HeroType.MAGE, 0, 1), ("Cleric", HeroType.CLERIC, 3, 1), ("Archer", HeroType.ARCHER, 2, 2) };
-        var enemies = new[] { ("Troll", HeroType.TROLL, 1, 6), ("Goblin", HeroType.GOBLIN, 0, 7), ("OrcMage", HeroType.ORCMAGE, 3, 7), ("Spider", HeroType.SPIDER, 2, 6) };
+        // no two on neighbouring rows of one column, so every bar stands clear of the figure above it
+        var heroes = new[] { ("Warrior", HeroType.WARRIOR, 1, 3), ("Mage", HeroType.MAGE, 0, 1), ("Cleric", HeroType.CLERIC, 3, 1), ("Archer", HeroType.ARCHER, 1, 2) };
+        var enemies = new[] { ("Troll", HeroType.TROLL, 1, 6), ("Goblin", HeroType.GOBLIN, 0, 8), ("OrcMage", HeroType.ORCMAGE, 3, 7), ("Spider", HeroType.SPIDER, 3, 5) };
         var bars = new List<(GalleryActor Actor, bool Enemy, float Hp)>();
         int k = 0;
         foreach (var (name, type, r, c) in heroes.Concat(enemies))
@@ -396,6 +421,7 @@ internal static class GalleryPages
     {
         var page = new GalleryPage { Name = "icons", Title = "Icons, tokens, talents, rarities, bars and panels" };
         string[] currencies = ["icon:coin", "icon:gem", "icon:energy", "icon:reroll", "icon:tactics"];
+        string[] currencyNames = ["Coins", "Gems", "Energy", "Reroll token", "Tactics token"];
         page.Back = f =>
         {
             var w = f.World;
@@ -404,18 +430,18 @@ internal static class GalleryPages
             for (int i = 0; i < currencies.Length; i++)
             {
                 f.Sprite(currencies[i], w, new Vector2(140 + i * 150, 900), 0.8f);
-                f.Label(currencies[i][5..], new Vector2(140 + i * 150, 830), 22f);
+                f.Label(currencyNames[i], new Vector2(140 + i * 150, 830), 22f);
             }
             for (int i = 0; i < 10; i++)
             {
                 f.Sprite("token:" + IconArt.ClassNames[i], w, new Vector2(140 + i * 170, 720), 0.8f);
-                f.Label(IconArt.ClassNames[i], new Vector2(140 + i * 170, 650), 18f);
+                f.Label(ClassLabel(IconArt.ClassNames[i]), new Vector2(140 + i * 170, 650), 18f);
             }
             for (int i = 0; i < 16; i++)
             {
                 float x = 120 + (i % 8) * 150, y = 540 - (i / 8) * 150;
                 f.Sprite("talent:" + IconArt.TalentNames[i], w, new Vector2(x, y), 0.75f);
-                f.Label(IconArt.TalentNames[i], new Vector2(x, y - 62), 15f);
+                f.Label(s.Texts.GetString("talentTitle_" + IconArt.TalentNames[i]), new Vector2(x, y - 62), 15f);
             }
             for (int i = 0; i < 5; i++)
             {

@@ -99,6 +99,18 @@ public sealed class BuildingMenuModel
         return true;
     }
 
+    /// <summary>Turns straight to a page (the tutorial shows the entry it asks for); no guard, since no
+    /// arrow was pressed. True when the page changed.</summary>
+    public bool ShowPage(int page)
+    {
+        if (page < 0 || page >= PageCount || page == CurrentPage) return false;
+        ForgetLastClicked();
+        int from = CurrentPage;
+        CurrentPage = page;
+        PageChanged?.Invoke(from, page);
+        return true;
+    }
+
     /// <summary>The arrows are faded while their guard runs.</summary>
     public bool ArrowsFaded(float now) => now - lastArrowTime <= ARROW_GUARD;
 

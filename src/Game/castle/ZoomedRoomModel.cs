@@ -32,7 +32,7 @@ public sealed class ZoomedRoomModel
     private readonly LanguageManager texts;
 
     /// <param name="saves">The player record and where it is stored.</param>
-    /// <param name="hooks">The tutorial: while it holds input the finish button stays away.</param>
+    /// <param name="hooks">The tutorial: while it holds input the finish button keeps the state it opened with.</param>
     /// <param name="editing">The castle's editing, which sells.</param>
     /// <param name="spot">The spot the room stands on (4 x floor + position).</param>
     /// <param name="texts">The player's language.</param>
@@ -45,7 +45,10 @@ public sealed class ZoomedRoomModel
         Spot = spot;
         Record = editing.RecordAt(spot) ?? throw new ArgumentOutOfRangeException(nameof(spot), $"The castle has no spot {spot}.");
         Variant = VariantOf(Record.roomType);
+        offeredAtOpen = Variant == ZoomedRoomVariant.HeroRoom && !RosterFull;
     }
+
+    private readonly bool offeredAtOpen;
 
     public int Spot { get; }
 
@@ -126,7 +129,9 @@ public sealed class ZoomedRoomModel
     public string FinishPriceText => LanguageManager.NumberToString(FinishPrice, 1);
 
     /// <summary>The finish button is offered while the roster has room and the tutorial does not hold input.</summary>
-    public bool FinishOffered => Variant == ZoomedRoomVariant.HeroRoom && !RosterFull && !hooks.InputBlocked();
+    /// <summary>The finish button shows for a hero room while the roster has a place. While the tutorial holds
+    /// input it stays as the view opened (shown for the lesson that asks for it), whatever the roster does.</summary>
+    public bool FinishOffered => hooks.InputBlocked() ? offeredAtOpen : Variant == ZoomedRoomVariant.HeroRoom && !RosterFull;
 
     /// <summary>"Next level 4 mage in 00h 14m 05s".</summary>
     public string ProductionText => Variant == ZoomedRoomVariant.HeroRoom

@@ -130,6 +130,7 @@ public sealed class HeroRoster : IDisposable
         openedWas = (hero.active, hero.level, hero.rarity, hero.isTrainingStarted);
         CardOpened?.Invoke(hero);
         if (Mode == RosterMode.ChooseTrainee) TraineeChosen?.Invoke(hero);
+        hooks.ShowTutorialStep(3, 3);
         return true;
     }
 

@@ -50,6 +50,24 @@ public class TextBakerTests
         Assert.Equal("#FFFFFF", outlined.Image.GetPixel(p + 1, p + 4).ToHex()); // the letter on top
     }
 
+    [Theory]
+    // a pixel beside the letter's top-left corner (dx, dy from the corner pixel); its coverage by a 4 px outline
+    [InlineData(-4, 0, 1f, 1f)]        // straight left, at the pen's reach
+    [InlineData(-2, -3, 1f, 1f)]       // 3.6 px off the corner: inside the round pen
+    [InlineData(-4, -2, 0.3f, 0.8f)]   // 4.5 px: the pen's soft rim, not a stair step
+    [InlineData(-4, -4, 0f, 0f)]       // 5.7 px: beyond it
+    public void AThickOutlineIsARoundPenAroundTheLetters(int dx, int dy, float min, float max)
+    {
+        var (set, font) = BlockFont();
+        var layout = TextLayout.Build(font, RichText.Parse("A"), 10);
+        var (img, pad, _) = TextBaker.Bake(set, layout, Colour.White, Colour.FromHex("#2B2A3A"), 4)!.Value;
+        int p = (int)pad;
+        // the block letter's top-left pixel is (p, p + 2): its glyph sits 2 px down
+        var c = img.GetPixel(p + dx, p + 2 + dy);
+        Assert.InRange(c.A, min - 0.01f, max + 0.01f);
+        if (c.A > 0) Assert.Equal("#2B2A3A", (c with { A = 1 }).ToHex());
+    }
+
     [Fact]
     public void CentredLinesReportWhereTheirImageStarts()
     {

@@ -1,4 +1,5 @@
 using Spirehold.Engine.Figures;
+using Spirehold.Engine.Figures.Raster;
 using Spirehold.Game.Art.Figures;
 using Spirehold.Game.Battle;
 
@@ -102,6 +103,54 @@ public class FigureCatalogTests
         {
             int leg = model.FindBone(name + "/legFF") >= 0 ? model.FindBone(name + "/legFF") : model.FindBone(name + "/legF");
             Assert.NotEqual(model.Bones[leg].Rotation, figure.Rotation[leg]);
+        }
+    }
+}
+
+public class TroupeLayoutTests
+{
+    /// <summary>Each runner's width on the ground (figure units, x) at one moment of the run.</summary>
+    private static Dictionary<string, (float Left, float Right)> Spans(FigureModel model, PartSprite[] baked, Figure figure)
+    {
+        var spans = new Dictionary<string, (float Left, float Right)>();
+        for (int i = 0; i < model.PartCount; i++)
+        {
+            if (!figure.PartVisible[i] || baked[i].Glow) continue;
+            string member = model.Parts[i].Name[..model.Parts[i].Name.IndexOf('/')];
+            var bone = figure.BoneWorld[model.PartBones[i]];
+            var (tl, tr, br, bl) = baked[i].Corners();
+            foreach (var corner in new[] { tl, tr, br, bl })
+            {
+                float x = System.Numerics.Vector2.Transform(corner, bone).X;
+                spans[member] = spans.TryGetValue(member, out var sp) ? (MathF.Min(sp.Left, x), MathF.Max(sp.Right, x)) : (x, x);
+            }
+        }
+        return spans;
+    }
+
+    [Fact]
+    public void NoRunnerOfTheLoadingTroupeOverlapsAnotherAtAnyMomentOfTheRun()
+    {
+        var model = FigureCatalog.Model("Troupe");
+        var baked = FigureSpriteSet.Bake(model).Baked.ToArray();
+        var figure = new Figure(model);
+        var state = new AnimationState(model);
+        string[] names = [.. model.Animations.Keys];
+        for (int i = 0; i < names.Length; i++) state.SetAnimation(i, names[i], true);
+        float loop = names.Max(n => model.Animations[n].Duration);
+        const int samples = 24;
+        for (int s = 0; s < samples; s++)
+        {
+            state.Update(s == 0 ? 0f : loop / samples);
+            state.Apply(figure);
+            var spans = Spans(model, baked, figure).OrderBy(kv => kv.Value.Left).ToList();
+            Assert.Equal(names.Length, spans.Count);
+            for (int i = 1; i < spans.Count; i++)
+            {
+                var (back, front) = (spans[i - 1], spans[i]);
+                Assert.True(back.Value.Right <= front.Value.Left,
+                    $"at {s * loop / samples:0.00} s the {back.Key} ({back.Value.Left:0}..{back.Value.Right:0}) overlaps the {front.Key} ({front.Value.Left:0}..{front.Value.Right:0})");
+            }
         }
     }
 }

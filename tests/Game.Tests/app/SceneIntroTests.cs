@@ -90,6 +90,9 @@ public sealed class SceneIntroTests : IDisposable
         Assert.Equal((true, 1f), (Loader.loadingScreen.ActiveSelf, Loader.loadingScreen.Alpha));
 
         intro!.PreparationDone = true;
+        // the scene runs one more frame behind the cover, then it is shown
+        Step();
+        Assert.False(shown);
         Step();
         Assert.True(shown);
         Assert.Equal(["prepare True", "play True"], log);

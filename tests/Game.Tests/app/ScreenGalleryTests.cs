@@ -25,7 +25,15 @@ public class ScreenGalleryTests
         gallery.Step(60);
 
         var record = PlayerSaves.Player;
-        if (gallery.Gallery.Screen is MapScreen)
+        var screen = gallery.Gallery.Screen;
+        if (screen is CoveredScreen covered)
+        {
+            // a frozen transition: the loading screen stays up over the page, as one picture once the disc opens
+            Assert.True(covered.Cover.loadingScreen.ActiveInHierarchy);
+            Assert.Equal(covered.Cover.Size > 0, covered.Cover.loadingScreen.LayerMaterial is not null);
+            screen = covered.Inner;
+        }
+        if (screen is MapScreen)
         {
             // a map page shows every level of its record, and its flag on the last unlocked one
             var map = MapScreen.Manager;

@@ -168,11 +168,21 @@ public class ZoomedRoomModelTests
     }
 
     [Fact]
-    public void WhileTheTutorialHoldsInputTheFinishButtonStaysAway()
+    public void WhileTheTutorialHoldsInputTheFinishButtonKeepsTheStateItOpenedWith()
     {
+        // the tutorial's lesson asks for this button while it holds input: it must be there
         using var z = new Zoom("W1 . . .");
         z.F.Hooks.Blocked = true;
+        Assert.True(z.Model.FinishOffered);
+        for (int i = 0; i < 3; i++) z.Player.AddHero(z.Record, 1);
+        Assert.True(z.Model.FinishOffered);
+        z.F.Hooks.Blocked = false;
         Assert.False(z.Model.FinishOffered);
+
+        // a room opened over a full roster offers nothing, held input or not
+        using var full = new Zoom("W1 . . .", prepare: p => { for (int i = 0; i < 3; i++) p.AddHero(p.baseData.rooms[0], 1); });
+        full.F.Hooks.Blocked = true;
+        Assert.False(full.Model.FinishOffered);
     }
 
     [Theory]

@@ -25,12 +25,13 @@ public sealed class FightResultModelTests : IDisposable
         FightResult.Apply(save, save.levelInfoJson, hooks, ResultFixtures.End(save.playerData.heroDatas, 4, ["Aldric", "Freya"], lost ? ["Freya", "Aldric"] : [], lost));
 
     [Theory]
-    // the tutorial's step (none: finished), whether the map is offered
+    // the tutorial's finished steps and sub-step (none: finished), whether the map is offered
     [InlineData(0, 0, true)]
-    [InlineData(6, 0, false)]   // waiting for the player to go home after beating level 3
-    [InlineData(7, 0, false)]
-    [InlineData(6, 1, true)]
-    [InlineData(4, 6, true)]
+    [InlineData(5, 0, false)]   // step 6 waiting for the player to go home after beating level 2
+    [InlineData(6, 0, false)]   // step 7, after level 3
+    [InlineData(5, 1, true)]
+    [InlineData(7, 0, true)]
+    [InlineData(3, 6, true)]    // the first fight itself
     public void TheMapIsOfferedUnlessTheTutorialWaitsForTheWayHome(int step, int subStep, bool offered)
     {
         foreach (bool lost in new[] { false, true })

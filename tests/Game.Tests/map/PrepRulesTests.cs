@@ -80,6 +80,9 @@ public class PrepRulesTests
     [InlineData(50, 100, 150, 0.25f, 1f)]
     [InlineData(100, 100, 0, 1f, 1f)]
     [InlineData(0, 0, 0, 0f, 0f)]
+    [InlineData(-30, 100, 0, 0f, 0f)]
+    [InlineData(-30, 100, 50, 0f, 0.5f)]
+    [InlineData(-30, 100, 150, 0f, 1f)]
     public void BarFillsShowHealthAndShield(float hp, float max, float shield, float health, float shieldFill)
     {
         var (h, s) = InfoBarLook.Fills(hp, max, shield);

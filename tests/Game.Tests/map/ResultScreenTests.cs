@@ -64,7 +64,7 @@ public sealed class ResultScreenTests
     public void ALossShowsTheFallenUnderSkullsAndKeepsRetryAndHomeOpenWhileTheTutorialHoldsInput()
     {
         // the tutorial holds input and waits at step 6 for the player's way home: no map button
-        var hooks = new StepHooks { Blocked = true, At = (6, 0) };
+        var hooks = new StepHooks { Blocked = true, At = (5, 0) };
         using var s = new ResultScene(ResultFixtures.LOST_LEVEL, hooks: hooks);
         string before = s.Save.GetPlayerDataJson();
         int saves = s.Store.SaveCount;

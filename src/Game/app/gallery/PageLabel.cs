@@ -15,6 +15,9 @@ public sealed class PageLabel : Canvas
 {
     private const float Margin = 16, Padding = 18, TitleSize = 30, CaptionSize = 24, LineGap = 6;
 
+    /// <summary>Over every canvas a page shows.</summary>
+    public const int SORTING_ORDER = 5000;
+
     public readonly Image plate;
     public readonly Label title, caption;
     private float textWidth, captionWidth;
@@ -23,7 +26,7 @@ public sealed class PageLabel : Canvas
 
     public PageLabel(UiKit kit) : base("pageLabel")
     {
-        SortingOrder = 5000;
+        SortingOrder = SORTING_ORDER;
         // matching the height keeps the label the same share of the screen on wide and narrow windows
         MatchWidthOrHeight = 1f;
         plate = Add(new Image("pagePlate", kit[UiKit.RoundedSmall]) { Colour = UiParts.Ink.WithAlpha(0.86f), RaycastTarget = false });

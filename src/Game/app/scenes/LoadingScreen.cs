@@ -12,7 +12,7 @@ namespace Spirehold.Game.App.Scenes;
 /// <summary>The loading screen: a dusk sky, the title, the troupe running across and the progress bar.</summary>
 public sealed class LoadingScreen : RectNode
 {
-    public readonly Image loadingFill;
+    public readonly LoadingBar loadingFill;
     public readonly TroupeFigure troupe;
     public readonly Label caption;
 
@@ -27,17 +27,15 @@ public sealed class LoadingScreen : RectNode
         stageFloor.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -268), new Vector2(1000, 0));
         troupe = stageFloor.Add(new TroupeFigure(renderer));
         troupe.Figure.Scale = 1.35f;
-        var track = Add(new Image("loadingTrack") { Colour = Colour.FromHex("#1F2440"), RaycastTarget = false });
-        track.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(760, 40));
-        loadingFill = track.Add(new Image("loadingFill") { Colour = Colour.FromHex("#FFC83D"), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false });
-        loadingFill.Stretch(6);
+        loadingFill = Add(new LoadingBar("loadingFill"));
+        loadingFill.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(1100, 40));
         caption = Add(new Label("loadingCaption", "Loading...", 40) { Colour = Colour.FromHex("#E8F6FF"), Outline = Colour.FromHex("#2B2A3A") });
         caption.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -370), new Vector2(600, 60));
     }
 
     public float Progress => loadingFill.FillAmount;
 
-    public void SetProgress(float amount) => loadingFill.FillAmount = Math.Clamp(amount, 0f, 1f);
+    public void SetProgress(float amount) => loadingFill.FillAmount = amount;
 
     /// <summary>Every member of the troupe runs on its own looping track.</summary>
     public void StartTroupe(IReadOnlyList<string> tracks, float timeScale)
@@ -55,22 +53,6 @@ public sealed class GradientImage(string name, Colour top, Colour bottom) : Rect
     public override bool Draws => true;
     public override void Draw(DrawContext ctx, in Affine toScreen, float alpha) =>
         ctx.Painter.VerticalGradient(toScreen, Rect, Bottom with { A = Bottom.A * alpha }, Top with { A = Top.A * alpha });
-}
-
-/// <summary>The game's name as a title: big gold letters on a ribbon.</summary>
-public sealed class TitleLogo : RectNode
-{
-    private readonly Label title;
-
-    public TitleLogo() : base("logo")
-    {
-        var ribbon = Add(new Image("ribbon") { Colour = Colour.FromHex("#C2473D"), RaycastTarget = false });
-        ribbon.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(620, 70));
-        var sub = ribbon.Add(new Label("tagline", "build high, fight smart", 34) { Colour = Colour.FromHex("#FFF4DC") });
-        sub.Stretch();
-        title = Add(new Label("title", "SPIREHOLD", 150) { Colour = Colour.FromHex("#FFC83D"), Outline = Colour.FromHex("#2B2A3A"), OutlineWidth = 8 });
-        title.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(1000, 180));
-    }
 }
 
 /// <summary>

@@ -26,10 +26,15 @@ public sealed class SceneLoader : Node, ISceneFlow
 
     public static SceneLoader? instance;
 
-    public readonly LoadingScreen loadingScreen;
+    /// <summary>The tint with its opening disc and the loading screen over it (see <see cref="TransitionCover"/>).</summary>
+    public readonly TransitionCover cover;
     public readonly InputBlocker inputBlocker;
-    public Material transitionMat;
-    public readonly Image transitionImage;
+    public LoadingScreen loadingScreen => cover.loadingScreen;
+    public Material transitionMat => cover.transitionMat;
+    public Image transitionImage => cover.tint;
+
+    /// <summary>Over every canvas of the game, the drag layer's included: a cover hides all of it.</summary>
+    public const int COVER_SORTING_ORDER = DragLayer.SortingOrder + 1000;
     public readonly Image initialStartAlpha;
     public readonly RectNode logo;
     public readonly Canvas canvas;
@@ -71,28 +76,36 @@ public sealed class SceneLoader : Node, ISceneFlow
     /// <summary>Raised when a load has finished and its reveal starts.</summary>
     public event Action<SceneState>? SceneShown;
 
+    /// <summary>The wizard's tutorial, when the loader made its own (no hooks were given).</summary>
+    public readonly Tutorial.TutorialManager? tutorial;
+
     /// <summary>Where the painted art is kept between launches; none for tests and tools.</summary>
     private readonly Art.GameArtCache? artCache;
 
+    /// <param name="hooks">The tutorial and tips the screens report to; without them the loader makes the
+    /// wizard's tutorial with its overlay.</param>
+    /// <param name="artCache">Where the painted art is kept between launches; none for tests and tools.</param>
     public SceneLoader(IRenderer renderer, ITutorialHooks? hooks = null, Art.GameArtCache? artCache = null) : base("SceneLoader")
     {
-        this.hooks = hooks ?? TutorialHooks.None;
+        if (hooks == null)
+        {
+            tutorial = new Tutorial.TutorialManager(() => saveLoadManager);
+            hooks = tutorial;
+        }
+        this.hooks = hooks;
         this.artCache = artCache;
-        canvas = Add(new Canvas("LoaderCanvas") { SortingOrder = 1000, MatchWidthOrHeight = 1f });
-        initialStartAlpha = canvas.Add(new Image("initialStartAlpha") { RaycastTarget = false });
+        canvas = Add(new CoverCanvas("LoaderCanvas", () => cover is { Shut: true }) { SortingOrder = COVER_SORTING_ORDER, MatchWidthOrHeight = 1f });
+        initialStartAlpha = canvas.Add(new Image("initialStartAlpha") { RaycastTarget = false, DrawsAsLayer = true });
         initialStartAlpha.Stretch();
         initialStartAlpha.Colour = Colour.FromHex("#BFE6FF");
         logo = initialStartAlpha.Add(new TitleLogo());
         logo.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(900, 260));
-        transitionMat = new Material(renderer.CreateShader("transition", Shaders.Transition), "transition");
-        transitionMat.SetFloat("_Size", 0f);
-        transitionImage = canvas.Add(new Image("transition") { RaycastTarget = false, Material = transitionMat });
-        transitionImage.Stretch();
-        loadingScreen = canvas.Add(new LoadingScreen(renderer));
+        cover = new TransitionCover(canvas, renderer);
         inputBlocker = canvas.Add(new InputBlocker());
         inputBlocker.SetActive(false);
         // notices wait until the loading screen is gone, so they show over the game
         noticeView = Add(new NoticeView(notices, () => currentSceneState != SceneState.Main && !loadingScreen.ActiveSelf));
+        if (tutorial != null) Add(new Tutorial.TutorialOverlay(tutorial, this));
     }
 
     public SceneState CurrentSceneState => currentSceneState;
@@ -101,7 +114,7 @@ public sealed class SceneLoader : Node, ISceneFlow
 
     protected override void OnCreated()
     {
-        transitionMat.SetFloat("_Size", 0f);
+        SetCoverSize(0f);
         instance = this;
         if (Parent != Stage!.Persistent) Stage.DontDestroyOnLoad(this);
     }
@@ -159,20 +172,17 @@ public sealed class SceneLoader : Node, ISceneFlow
     private void Cover()
     {
         ToggleInputBlocker(true);
-        loadingScreen.SetActive(true);
-        transitionMat.SetColour("_Tint", Colour.White);
-        transitionMat.SetFloat("_Size", 0f);
-        loadingScreen.Alpha = 1f;
+        transitionSequence?.Kill();
+        cover.Close();
+        SetCoverRadius();
         transitionStarted = true;
         LoadScene(targetSceneState, true);
     }
 
     private IEnumerator StartUp()
     {
-        transitionMat = transitionMat.Clone();
-        transitionImage.Material = transitionMat;
-        var screen = Stage!.ScreenSize;
-        transitionMat.SetFloat("_Radius", MathF.Sqrt(1f + (screen.X / screen.Y) * (screen.X / screen.Y)));
+        cover.UsePrivateMaterial();
+        SetCoverRadius();
         transitionMat.SetColour("_Tint", Colour.White);
         loadingScreen.StartTroupe(TroupeTracks, 0.2f);
         // Start-up timing lines for bench/StartupReport (a new process per measurement reads them).
@@ -188,7 +198,7 @@ public sealed class SceneLoader : Node, ISceneFlow
         // The painting (or the cache's reading) runs on worker threads while the loading screen animates.
         // A headless stage draws nothing to animate and its frames follow no wall clock, so it prepares
         // the art in one step below, and a script sees the same frames however long that takes.
-        bool headless = Stage.Renderer is HeadlessRenderer;
+        bool headless = stage.Renderer is HeadlessRenderer;
         Task? painting = headless ? null : Art.GameArt.PaintInBackground(artCache);
         // A task started during a frame's update is stepped again by that same update, so a plain
         // one-frame wait would resume before anything is drawn: wait until the loading screen has been drawn.
@@ -248,6 +258,8 @@ public sealed class SceneLoader : Node, ISceneFlow
         bool firstStart = !initialStartComplete;
         var intro = ISceneIntro.FindIn(Stage!.SceneRoot);
         if (intro != null) yield return intro.Prepare(firstStart);
+        // the scene runs a frame behind the cover (its nodes started, its HUD laid out) before it is shown
+        yield return null;
         // on a first start an intro frees the input itself; without one there is nothing to wait for
         bool introHoldsInput = firstStart && intro != null;
         if (intro != null) intro.Play(firstStart, () => initialStartComplete = true);
@@ -258,10 +270,10 @@ public sealed class SceneLoader : Node, ISceneFlow
         currentSceneState = SceneState.Base;
         SceneShown?.Invoke(SceneState.Base);
         Reveal(
-            tweens.To(() => transitionMat.GetFloat("_Size"), v => transitionMat.SetFloat("_Size", v), 1f, 1f).OnComplete(() =>
+            tweens.To(() => transitionMat.GetFloat("_Size"), SetCoverSize, 1f, 1f).OnComplete(() =>
             {
                 if (!introHoldsInput) ToggleInputBlocker(false);
-                loadingScreen.SetActive(false);
+                HideLoadingScreen();
             }),
             tweens.To(() => transitionMat.GetColour("_Tint"), v => transitionMat.SetColour("_Tint", v), Colour.Black, 1f),
             tweens.To(() => loadingScreen.Alpha, v => loadingScreen.Alpha = v, 0f, 1f).OnComplete(() =>
@@ -279,16 +291,17 @@ public sealed class SceneLoader : Node, ISceneFlow
         // the map is never the run's first entry: the castle always comes first
         var intro = ISceneIntro.FindIn(Stage!.SceneRoot);
         if (intro != null) yield return intro.Prepare(false);
+        yield return null;
         currentSceneState = SceneState.Map;
         if (targetSceneState == SceneState.Retry) RetryLevel(lastClickedLevel);
         intro?.Play(false, static () => { });
         SceneShown?.Invoke(SceneState.Map);
         var tweens = Stage!.Tweens;
         Reveal(
-            tweens.To(() => transitionMat.GetFloat("_Size"), v => transitionMat.SetFloat("_Size", v), 1f, 0.5f).OnComplete(() =>
+            tweens.To(() => transitionMat.GetFloat("_Size"), SetCoverSize, 1f, 0.5f).OnComplete(() =>
             {
                 ToggleInputBlocker(false);
-                loadingScreen.SetActive(false);
+                HideLoadingScreen();
             }),
             tweens.To(() => transitionMat.GetColour("_Tint"), v => transitionMat.SetColour("_Tint", v), Colour.Black, 1f),
             tweens.To(() => loadingScreen.Alpha, v => loadingScreen.Alpha = v, 0f, 0.5f));
@@ -298,6 +311,7 @@ public sealed class SceneLoader : Node, ISceneFlow
     private void Reveal(Tween size, Tween tint, Tween alpha)
     {
         transitionSequence?.Kill();
+        cover.BeginReveal();
         var seq = Stage!.Tweens.Sequence();
         seq.Insert(0, size);
         seq.Insert(0, tint);
@@ -305,6 +319,13 @@ public sealed class SceneLoader : Node, ISceneFlow
         seq.SetTarget(this);
         transitionSequence = seq;
     }
+
+    private void SetCoverSize(float size) => cover.SetSize(size);
+
+    /// <summary>The centre-to-corner distance for the window as it is now.</summary>
+    private void SetCoverRadius() => cover.SetRadius(Stage?.ScreenSize ?? new Vector2(1280, 720));
+
+    private void HideLoadingScreen() => cover.Hide();
 
     // ---- every frame ----------------------------------------------------------------------------
 

@@ -166,8 +166,8 @@ internal static class StoryFigures
     {
         var troupe = new FigureDefinition { Name = "Troupe" };
         troupe.Bones.Add(new BoneDefinition("root", null, 0, 0));
-        // Creatures flee in front, heroes give chase behind; depth by order.
-        float[] xs = [-40, 250, 160, -150, -260, 70, -340, 340, -70];
+        // Creatures flee in front, heroes give chase behind, each clear of the next all through the run.
+        float[] xs = [-53, 261, 146, -236, -328, 44, -400, 386, -152];
         float[] ys = [0, 4, -6, 6, -4, 2, -8, 6, -2];
         for (int i = 0; i < TroupeMembers.Length; i++)
         {

@@ -36,13 +36,17 @@ public sealed partial class BaseManager
         if (!HasEmptyRoom()) return;
         float height = camera?.CameraPosition.Y ?? 0f;
         int floor = CastleGeometry.CameraFloor(height, FloorCount);
-        BaseSpot? spot = Player.tutorialStep == TUTORIAL_BUILD_STEP
-            ? (TUTORIAL_BUILD_SPOT < baseBuilding.spots.Count ? baseBuilding.spots[TUTORIAL_BUILD_SPOT] : null)
-            : GetBaseSpotFromScreen();
-        if (spot != null)
+        // The tutorial's room goes on its lesson's spot when the player can see it free there; otherwise
+        // (scrolled away, or taken on a replayed tutorial) it is built as any other, so the lesson that
+        // waits for it always gets it.
+        if (Player.tutorialStep == TUTORIAL_BUILD_STEP && TutorialSpot() is { } lesson)
         {
-            if (spot.room is { } r && camera is not null && r.IsVisibleOnCamera(camera.GetCameraBounds())) InstantiateRoom(type, cost, spot);
-            else if (camera is null) InstantiateRoom(type, cost, spot);
+            InstantiateRoom(type, cost, lesson);
+            return;
+        }
+        if (GetBaseSpotFromScreen() is { } spot)
+        {
+            InstantiateRoom(type, cost, spot);
             return;
         }
         foreach (int f in CastleGeometry.SearchOrder(floor, FloorCount))
@@ -51,6 +55,13 @@ public sealed partial class BaseManager
             GlideAndBuild(type, cost, f);
             return;
         }
+    }
+
+    private BaseSpot? TutorialSpot()
+    {
+        if (TUTORIAL_BUILD_SPOT >= baseBuilding.spots.Count || baseBuilding.spots[TUTORIAL_BUILD_SPOT] is not { } spot || !spot.HasEmptyRoom()) return null;
+        if (camera is null) return spot;
+        return spot.room is { } r && r.IsVisibleOnCamera(camera.GetCameraBounds()) ? spot : null;
     }
 
     private bool FloorHasEmptySpot(int floor)

@@ -32,7 +32,7 @@ public sealed class FightResult
         this.end = end;
         this.report = report;
         this.hooks = hooks;
-        mapButtonShown = !(hooks.IsStep(6, 0) || hooks.IsStep(7, 0));
+        mapButtonShown = !(hooks.IsStep(5, 0) || hooks.IsStep(6, 0));
         var row = new List<ResultHero>(end.team1.Count);
         foreach (Hero hero in end.team1) row.Add(new ResultHero(hero.GetID(), hero.GetHeroType(), end.deadHeroIds.Contains(hero.GetID())));
         heroes = row;

@@ -128,10 +128,13 @@ public static class PrepRules
 /// <summary>What a hero's bar shows: the health and shield fills and the name.</summary>
 public static class InfoBarLook
 {
-    /// <summary>Fills 0 to 1: a shield smaller than the missing health sits after the health; a larger one fills the bar and shortens the health.</summary>
+    /// <summary>Fills 0 to 1: a shield smaller than the missing health sits after the health; a larger one fills the bar and shortens the health.
+    /// Health below zero (a hero cheating death) shows as none.</summary>
     public static (float Health, float Shield) Fills(float hp, float max, float shield)
     {
         if (max <= 0) return (0, 0);
+        hp = Math.Clamp(hp, 0, max);
+        shield = Math.Max(0, shield);
         if (shield < max - hp) return (hp / max, shield > 0 ? (hp + shield) / max : 0);
         return (hp + shield > 0 ? hp / (hp + shield) : 0, 1);
     }

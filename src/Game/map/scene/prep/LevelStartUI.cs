@@ -9,6 +9,7 @@ using Spirehold.Game.App;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Heroes.View;
 using Spirehold.Game.Map.Prep;
+using Spirehold.Game.Map.Scene.Fight;
 
 namespace Spirehold.Game.Map.Scene.Prep;
 
@@ -26,7 +27,7 @@ public sealed class LevelStartUI : Overlay
     public static LevelStartUI? instance;
 
     public readonly FightPreparation model;
-    public readonly RectNode frame, hexGridParent, targetLinesParent, targetLinesPool, enemiesParent, onHexParent, heroUIsParent, talentsContainer, bottomMenuHolder;
+    public readonly RectNode frame, arenaWell, hexGridParent, targetLinesParent, targetLinesPool, enemiesParent, onHexParent, heroUIsParent, talentsContainer, bottomMenuHolder;
     public readonly List<ArenaHex> playerHexes = [], neutralHexes = [], enemyHexes = [];
     public readonly List<MapHeroUI> heroesUIs = [];
     public readonly List<MapHeroUI> onHexHeroList = [];
@@ -60,7 +61,8 @@ public sealed class LevelStartUI : Overlay
 
         frame = Content.Add(new RectNode("prepFrame"));
         frame.Place(new Vector2(0.5f), Vector2.Zero, Reference);
-        var well = frame.Add(new Image("arenaWell", kit[UiKit.Panel]) { Colour = Colour.FromHex("#4E7A45"), BorderScale = 0.8f, RaycastTarget = false });
+        var well = new Image("arenaWell", kit[UiKit.Panel]) { Colour = Colour.FromHex("#4E7A45"), BorderScale = 0.8f, RaycastTarget = false };
+        arenaWell = frame.Add(well);
         well.Place(new Vector2(0.5f), new Vector2(0, GRID_Y + 20), new Vector2(1460, 700));
         var ground = well.Add(HeroArt.Picture("arenaGround", "arena:ground", kit[UiKit.Panel], Colour.FromHex("#7DA35B")));
         ground.Stretch(14);
@@ -150,12 +152,18 @@ public sealed class LevelStartUI : Overlay
             l => l >= 0 && l < saves.playerData.mapData.levelData.Length ? saves.playerData.mapData.levelData[l].multiplier : 1f);
         var panel = new LevelStartUI(stage, services, games, levelIndex);
         if (services.Replays is { } replays) panel.FightStarted += fight => replays.Keep(fight.level, fight.simulation, services.Clock.Now);
+        // a fight played to its end (or skipped) opens its result over the arena
+        panel.FightStarted += _ => panel.fightManager!.Finished += end => EndFightUI.Open(stage, services, end);
         stage.Overlays.Push(panel);
         return panel;
     }
 
-    /// <summary>The fight was started: the battle is computed; the playback takes it from here.</summary>
+    /// <summary>The fight was started: the battle is computed and <see cref="fightManager"/> plays it on this panel
+    /// (its <see cref="FightManager.Finished"/> tells the outcome).</summary>
     public event Action<PreparedFight>? FightStarted;
+
+    /// <summary>The playback of the started fight, on the panel's arena; null before the start.</summary>
+    public FightManager? fightManager;
 
     private RectNode NewLayer(string name)
     {
@@ -207,7 +215,9 @@ public sealed class LevelStartUI : Overlay
     /// <summary>Esc puts a held card back in the hand; otherwise it closes the panel.</summary>
     protected override bool OnBack()
     {
-        if (model.fightStarted || blocker.ActiveSelf) return false;
+        // once the fight has been played to its end, back leaves the panel again
+        if (model.fightStarted) return fightManager is { result: not null };
+        if (blocker.ActiveSelf) return false;
         if (draggedHeroUI is { IsDragging: true } card)
         {
             card.CancelDrag();
@@ -618,10 +628,28 @@ public sealed class LevelStartUI : Overlay
     {
         heroLimitContainer.SetActive(false);
         startFightButton.SetActive(false);
-        backButton.TweenAnchoredX(backButton.AnchoredPosition.X - 300, 0.1f).SetUnscaled();
+        float backX = backButton.AnchoredPosition.X;
+        // gone for the fight (a wide window would still show it beside the arena), back once it has ended
+        backButton.TweenAnchoredX(backX - 300, 0.1f).SetUnscaled().OnComplete(() => { if (fightManager is not { result: not null }) backButton.SetActive(false); });
         bottomMenuHolder.TweenAnchoredPosition(new Vector2(0, -450), 0.2f).SetUnscaled();
         foreach (var c in cards.Values) c.KillTweens();
         ResetTargetLines();
+        // the arena figures take the places of the placed cards and the creatures' portraits
+        foreach (var c in cards.Values) c.SetActive(false);
+        arenaWell.SetActive(false);
+        hexGridParent.SetActive(false);
+        enemiesParent.SetActive(false);
+        onHexParent.SetActive(false);
+        // the arena takes the screen: what lies under the panel is not drawn while the fight shows
+        HidesWorld = true;
+        fightManager = frame.Add(new FightManager(kit, services.Cosmetic));
+        fightManager.SetSiblingIndex(heroUIsParent.SiblingIndex + 1);
+        fightManager.StartArenaFight(fight, (x, y) => infoBarPosDict.TryGetValue((x, y), out var at) ? at : null);
+        fightManager.Finished += _ =>
+        {
+            backButton.SetActive(true);
+            backButton.TweenAnchoredX(backX, 0.2f).SetEase(Ease.OutBack).SetUnscaled();
+        };
         FightStarted?.Invoke(fight);
     }
 }
