@@ -13,15 +13,15 @@ namespace Spirehold.Bench;
 /// <summary>The castle scene of a record, on the window host (under xvfb-run) or the headless one, with its floors and rooms built: what every castle benchmark starts from.</summary>
 public static class BenchCastle
 {
-    public static Stage Open(PlayerData player, bool window, out SaveLoadManager save)
+    public static Stage Open(PlayerData player, bool window, out SaveLoadManager save, int width = 1280, int height = 720)
     {
         var store = new MemoryPreferenceStore();
         store.SetString(SaveLoadManager.PLAYER_DATA_KEY, RecordJson.Serialize(player));
         save = new SaveLoadManager(store, ResourceText.From(Platform.Resources));
         save.LoadPlayerData();
         var stage = window
-            ? WindowHost.Open(new HostOptions { App = GameIdentity.App, TargetFps = 0 }, out var error) ?? throw new InvalidOperationException($"{error} The window benchmark needs a display (xvfb-run).")
-            : HeadlessHost.CreateStage();
+            ? WindowHost.Open(new HostOptions { App = GameIdentity.App, TargetFps = 0, Width = width, Height = height }, out var error) ?? throw new InvalidOperationException($"{error} The window benchmark needs a display (xvfb-run).")
+            : HeadlessHost.CreateStage(width, height);
         GameScenes.Register(stage);
         stage.Scenes.LoadNow(SceneLoader.BASE_SCENE);
         CastleVisuals.instance!.Initialize();

@@ -17,8 +17,9 @@ namespace Spirehold.Bench;
 /// <summary>
 /// One frame of the castle scene with 20 floors of busy rooms (hero rooms counting down, a coin
 /// generator filling, living quarters and construction rooms), the record's per-frame update included,
-/// the camera at its widest zoom over the middle floors. The window variant needs a display (xvfb-run).
-/// Target on the window host: under 8 ms a frame.
+/// the camera at its widest zoom over the middle floors, in a 1280 x 720 and a 1920 x 1080 window. The
+/// window variant needs a display as large (xvfb-run -s "-screen 0 2560x1440x24"). Targets on the window
+/// host: under 8 ms a frame at 1280 x 720, under 12 ms at 1920 x 1080.
 /// </summary>
 public class CastleFrameBenchmarks
 {
@@ -27,6 +28,10 @@ public class CastleFrameBenchmarks
 
     [Params(false, true)]
     public bool Window { get; set; }
+
+    /// <summary>The window's width; its height is nine sixteenths of it.</summary>
+    [Params(1280, 1920)]
+    public int Width { get; set; }
 
     public static PlayerData BusyCastle(int floors)
     {
@@ -49,7 +54,7 @@ public class CastleFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        stage = BenchCastle.Open(BusyCastle(20), Window, out var opened);
+        stage = BenchCastle.Open(BusyCastle(20), Window, out var opened, Width, Width * 9 / 16);
         save = opened;
         var camera = CameraMovementManager.instance!;
         camera.Size = camera.maxCameraSize;

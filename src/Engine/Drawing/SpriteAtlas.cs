@@ -85,35 +85,43 @@ public sealed class AtlasBuilder(int pageSize = 2048, int padding = 2)
     private const int WhiteBlock = 8;
 
     /// <summary>Packs every entry and uploads the pages. Keep the page images with <paramref name="keepImages"/>.</summary>
-    public SpriteAtlas Build(IRenderer renderer, bool keepImages = false)
+    public SpriteAtlas Build(IRenderer renderer, bool keepImages = false) => Pack().Upload(renderer, keepImages);
+
+    /// <summary>Packs every entry into page images, touching no device (safe on any thread).</summary>
+    public PackedAtlas Pack()
     {
         var layout = Layout();
         int pages = layout.Count == 0 ? 1 : layout.Max(l => l.Page) + 1;
-        var images = new List<PixelImage>();
+        var byName = _entries.ToDictionary(e => e.Name, StringComparer.Ordinal);
+        var used = new int[pages];
+        Array.Fill(used, WhiteBlock + 2 * padding);
+        foreach (var (name, page, _, y) in layout) used[page] = Math.Max(used[page], y + byName[name].Image.Height + padding);
+        var images = new List<PixelImage>(pages);
         for (int i = 0; i < pages; i++)
         {
             // Pages shrink to the used height, so a small atlas does not cost a 2048 x 2048 upload.
-            int used = layout.Where(l => l.Page == i).Select(l => l.Y + _entries.First(e => e.Name == l.Name).Image.Height + padding).DefaultIfEmpty(WhiteBlock + 2 * padding).Max();
-            int height = Math.Min(PageSize, NextPowerOfTwo(used));
-            var img = new PixelImage(PageSize, height);
+            var img = new PixelImage(PageSize, Math.Min(PageSize, NextPowerOfTwo(used[i])));
             for (int yy = padding; yy < padding + WhiteBlock; yy++)
                 for (int xx = padding; xx < padding + WhiteBlock; xx++)
                     img.SetPixel(xx, yy, Colour.White);
             images.Add(img);
         }
-        var byName = _entries.ToDictionary(e => e.Name);
-        foreach (var (name, page, x, y) in layout) CopyWithExtrudedEdges(byName[name].Image, images[page], x, y);
-
-        var textures = images.Select(img => renderer.CreateTexture(img)).ToList();
-        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        var sprites = new List<PackedSprite>(layout.Count);
         foreach (var (name, page, x, y) in layout)
         {
             var e = byName[name];
-            sprites[name] = new Sprite(textures[page], new Rect(x, y, e.Image.Width, e.Image.Height), e.Borders, e.Pivot, e.PixelsPerUnit, name);
+            CopyWithExtrudedEdges(e.Image, images[page], x, y);
+            sprites.Add(new PackedSprite(name, page, new Rect(x, y, e.Image.Width, e.Image.Height), e.Borders, e.Pivot, e.PixelsPerUnit));
         }
         // Sample the white block's centre only, so bilinear filtering never reaches its edge.
-        var white = new Sprite(textures[0], new Rect(padding + 2, padding + 2, WhiteBlock - 4, WhiteBlock - 4), name: "white");
-        return new SpriteAtlas(sprites, textures, white, keepImages ? images : null);
+        return new PackedAtlas(images, sprites, new Rect(padding + 2, padding + 2, WhiteBlock - 4, WhiteBlock - 4));
+    }
+
+    /// <summary>Adds every sprite of a packed atlas again (cut out of its pages), to pack it with more.</summary>
+    public AtlasBuilder AddAll(PackedAtlas packed)
+    {
+        foreach (var s in packed.Sprites) Add(s.Name, packed.Crop(s), s.Borders, s.Pivot, s.PixelsPerUnit);
+        return this;
     }
 
     /// <summary>Copies the image and repeats its border pixels into the padding, so filtering does not bleed.</summary>

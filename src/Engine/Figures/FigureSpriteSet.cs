@@ -4,6 +4,9 @@ using Spirehold.Engine.Figures.Raster;
 
 namespace Spirehold.Engine.Figures;
 
+/// <summary>A part's bone origin in its picture (pixels from the top-left) and its glow.</summary>
+public readonly record struct PartPlace(float OriginX, float OriginY, bool Glow);
+
 /// <summary>
 /// A figure's parts rendered once into an atlas under one skin, and the drawing of a posed figure
 /// from them: one textured quad per visible part, all from the same texture, so a crowd of figures
@@ -35,7 +38,35 @@ public sealed class FigureSpriteSet
 
     /// <summary>Renders every part (safe on any thread); add the result to an atlas with <see cref="AddTo"/>.</summary>
     public static FigureSpriteSet Bake(FigureModel model, string skin = "default", float pixelsPerUnit = 2f) =>
-        new(model, skin, FigureBaker.Bake(model, skin, pixelsPerUnit), $"figure:{model.Name}:{skin}:");
+        new(model, skin, FigureBaker.Bake(model, skin, pixelsPerUnit), Prefix(model, skin));
+
+    /// <summary>
+    /// The set again from an atlas that holds its parts (a cache on disk): the pictures are cut out of
+    /// the atlas pages; each part's origin in its picture and glow come from <paramref name="parts"/>.
+    /// </summary>
+    /// <exception cref="ArgumentException">The parts do not match the model, or the atlas lacks one.</exception>
+    public static FigureSpriteSet Restore(FigureModel model, string skin, PackedAtlas atlas, IReadOnlyList<PartPlace> parts)
+    {
+        if (parts.Count != model.PartCount)
+            throw new ArgumentException($"\"{model.Name}\" has {model.PartCount} parts, the stored set {parts.Count}.", nameof(parts));
+        string prefix = Prefix(model, skin);
+        var baked = new PartSprite[parts.Count];
+        for (int i = 0; i < baked.Length; i++)
+        {
+            if (!atlas.TryGet(prefix + i, out var sprite)) throw new ArgumentException($"The atlas has no sprite \"{prefix + i}\".", nameof(atlas));
+            var p = parts[i];
+            if (!float.IsFinite(p.OriginX) || !float.IsFinite(p.OriginY))
+                throw new ArgumentException($"Part {i} of \"{model.Name}\" has no usable origin.", nameof(parts));
+            baked[i] = new PartSprite(atlas.Crop(sprite), p.OriginX, p.OriginY, sprite.PixelsPerUnit, p.Glow);
+        }
+        return new FigureSpriteSet(model, skin, baked, prefix);
+    }
+
+    /// <summary>Where each part's bone origin lies in its picture, and whether it glows: what an atlas
+    /// does not hold of a set (see <see cref="Restore"/>).</summary>
+    public IEnumerable<PartPlace> PartPlaces => baked.Select(b => new PartPlace(b.OriginX, b.OriginY, b.Glow));
+
+    private static string Prefix(FigureModel model, string skin) => $"figure:{model.Name}:{skin}:";
 
     /// <summary>A set with the same pictures and no sprites yet, to place in another atlas.</summary>
     public FigureSpriteSet Copy() => new(Model, Skin, baked, prefix);

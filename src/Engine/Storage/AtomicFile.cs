@@ -32,6 +32,29 @@ public static class AtomicFile
         FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
+    /// <summary>Replaces a file's bytes the same way: <paramref name="write"/> fills the temporary file,
+    /// which replaces the file only once it is whole and on the disk. An error while writing leaves the
+    /// old file as it was (and no temporary file behind).</summary>
+    public static void Write(string path, Action<Stream> write)
+    {
+        string temporary = path + TemporarySuffix;
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temporary); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+        FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
     /// <summary>The file's text exactly as its bytes say: a leading byte-order mark stays in the text.</summary>
     public static string ReadAllText(string path) => Utf8.GetString(File.ReadAllBytes(path));
 

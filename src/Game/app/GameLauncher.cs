@@ -45,7 +45,7 @@ public static class GameLauncher
             crashes.Install();
             try
             {
-                return RunGame(options, output, error, crashes, Crash.ForcedCrashKey.Enabled(environment));
+                return RunGame(options, output, error, crashes, Crash.ForcedCrashKey.Enabled(environment), Art.GameArtCache.InDataDirectory(session.DataDirectory));
             }
             catch (Exception e)
             {
@@ -58,13 +58,15 @@ public static class GameLauncher
         }
     }
 
-    private static int RunGame(GameOptions options, TextWriter output, TextWriter error, Crash.CrashLogManager crashes, bool developer)
+    private static int RunGame(GameOptions options, TextWriter output, TextWriter error, Crash.CrashLogManager crashes, bool developer, Art.GameArtCache artCache)
     {
         if (options.Gallery == GalleryKind.Engine) return EngineRun.Run(options, output, error);
         // Without a window the game's wall clock follows the frames, so a scripted run is the same on
         // every machine however fast it goes; the script's clock steps move it on.
         FrameWallClock? frameClock = options.Headless ? new FrameWallClock(GameClock.Now) : null;
         using var clockScope = frameClock is null ? null : GameClock.Use(frameClock);
+        // The records' first read and write, and the reading of the stored record, happen while the window opens.
+        Player.RecordWarmUp.Start(ResourceText.From(Engine.Services.Platform.Resources), Engine.Services.Platform.Preferences);
         var host = options.ToHostOptions(output, error);
         host.AdvanceWallClock = frameClock is null ? span => GameClock.Local.Move(span) : frameClock.Move;
         host.OnCrash = crashes.HandleException;
@@ -73,10 +75,12 @@ public static class GameLauncher
         {
             running = stage;
             frameClock?.Follow(stage.Clock);
-            GameScenes.Start(stage);
+            GameScenes.Start(stage, artCache: artCache);
             if (developer) stage.DontDestroyOnLoad(stage.Root.Add(new Crash.ForcedCrashKey()));
         });
         if (running is not null) GameScenes.TearDown(running);
+        // The painted art's cache is written on a worker thread; a run that ends at once waits for it.
+        Art.GameArt.FinishCacheWrite(TimeSpan.FromSeconds(10));
         return ExitCodes.FromHost(code);
     }
 }

@@ -69,7 +69,8 @@ public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
         var map = LoadMapTemplate();
         var now = GameClock.Now;
 
-        var found = SaveFallback.Load(store, PLAYER_DATA_KEY, text => SavedRecordReader.ReadPlayer(text, map), AsideLabel());
+        var found = SaveFallback.Load(store, PLAYER_DATA_KEY,
+            text => RecordWarmUp.TakePlayer(text, map) is { } readAhead ? (readAhead, null) : SavedRecordReader.ReadPlayer(text, map), AsideLabel());
         // A new record is stored by the initialization below.
         playerData = found.Record ?? PlayerData.CreateNewPlayer(map, now);
         TellAbout(found, "castle", "a new castle begins");
@@ -142,7 +143,7 @@ public sealed partial class SaveLoadManager : IHeroNameSource, ISaveService
         }
         try
         {
-            levelInfoJson = LevelJson.Parse(text);
+            levelInfoJson = RecordWarmUp.TakeLevels(text) ?? LevelJson.Parse(text);
         }
         catch (LevelContentException e)
         {

@@ -10,14 +10,15 @@ namespace Spirehold.Game.App.Scenes;
 public static class GameScenes
 {
     /// <param name="hooks">The tutorial and tips every screen reports to; none by default.</param>
-    public static void Register(Stage stage, ITutorialHooks? hooks = null)
+    /// <param name="artCache">Where the painted art is kept between launches; none by default.</param>
+    public static void Register(Stage stage, ITutorialHooks? hooks = null, Art.GameArtCache? artCache = null)
     {
         SceneLoader? loader = null;
         MapManager? map = null;
         stage.Scenes.Register(SceneLoader.MASTER_SCENE, (SceneBuild b) =>
         {
             // The loader lives above the game scenes from the start; a restart builds a new one.
-            loader = stage.Persistent.Add(new SceneLoader(stage.Renderer, hooks));
+            loader = stage.Persistent.Add(new SceneLoader(stage.Renderer, hooks, artCache));
             // a retry reopens the level's preparation on the map scene just loaded for it
             loader.RetryLevel = level =>
             {
@@ -44,9 +45,9 @@ public static class GameScenes
     }
 
     /// <summary>Registers the scenes and opens the master scene; the loader's start-up runs from the next step.</summary>
-    public static void Start(Stage stage, ITutorialHooks? hooks = null)
+    public static void Start(Stage stage, ITutorialHooks? hooks = null, Art.GameArtCache? artCache = null)
     {
-        Register(stage, hooks);
+        Register(stage, hooks, artCache);
         stage.Scenes.LoadNow(SceneLoader.MASTER_SCENE);
     }
 }

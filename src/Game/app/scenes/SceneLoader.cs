@@ -79,9 +79,13 @@ public sealed class SceneLoader : Node, ISceneFlow
     /// <summary>The wizard's tutorial, when the loader made its own (no hooks were given).</summary>
     public readonly Tutorial.TutorialManager? tutorial;
 
+    /// <summary>Where the painted art is kept between launches; none for tests and tools.</summary>
+    private readonly Art.GameArtCache? artCache;
+
     /// <param name="hooks">The tutorial and tips the screens report to; without them the loader makes the
     /// wizard's tutorial with its overlay.</param>
-    public SceneLoader(IRenderer renderer, ITutorialHooks? hooks = null) : base("SceneLoader")
+    /// <param name="artCache">Where the painted art is kept between launches; none for tests and tools.</param>
+    public SceneLoader(IRenderer renderer, ITutorialHooks? hooks = null, Art.GameArtCache? artCache = null) : base("SceneLoader")
     {
         if (hooks == null)
         {
@@ -89,6 +93,7 @@ public sealed class SceneLoader : Node, ISceneFlow
             hooks = tutorial;
         }
         this.hooks = hooks;
+        this.artCache = artCache;
         canvas = Add(new CoverCanvas("LoaderCanvas", () => cover is { Shut: true }) { SortingOrder = COVER_SORTING_ORDER, MatchWidthOrHeight = 1f });
         initialStartAlpha = canvas.Add(new Image("initialStartAlpha") { RaycastTarget = false, DrawsAsLayer = true });
         initialStartAlpha.Stretch();
@@ -190,9 +195,11 @@ public sealed class SceneLoader : Node, ISceneFlow
             DevLog.Line("Start-up: first frame drawn.");
         }
         stage.AfterDraw += FirstDrawn;
-        // The painting runs on worker threads while the loading screen animates. A headless stage draws
-        // nothing to animate and its frames follow no wall clock, so it paints in the castle's build.
-        Task? painting = stage.Renderer is HeadlessRenderer ? null : Art.GameArt.PaintInBackground();
+        // The painting (or the cache's reading) runs on worker threads while the loading screen animates.
+        // A headless stage draws nothing to animate and its frames follow no wall clock, so it prepares
+        // the art in one step below, and a script sees the same frames however long that takes.
+        bool headless = stage.Renderer is HeadlessRenderer;
+        Task? painting = headless ? null : Art.GameArt.PaintInBackground(artCache);
         // A task started during a frame's update is stepped again by that same update, so a plain
         // one-frame wait would resume before anything is drawn: wait until the loading screen has been drawn.
         while (!drawn) yield return null;
@@ -213,8 +220,21 @@ public sealed class SceneLoader : Node, ISceneFlow
         gameManager.OnCreated();
         gameManager.Initialize();
         while (painting is { IsCompleted: false }) yield return null;
-        if (painting != null) DevLog.Line("Start-up: art painted, the castle loads.");
+        if (headless) Art.GameArt.PrepareNow(artCache);
+        DevLog.Line(Art.GameArt.FromCache ? "Start-up: art read from the cache, the castle loads." : "Start-up: art painted, the castle loads.");
         LoadScene(SceneState.Base, false);
+    }
+
+    /// <summary>A start-up timing line for bench/StartupReport, written once the next frame is drawn.</summary>
+    private void LogWhenDrawn(string line)
+    {
+        var stage = Stage!;
+        void Drawn()
+        {
+            stage.AfterDraw -= Drawn;
+            DevLog.Line(line);
+        }
+        stage.AfterDraw += Drawn;
     }
 
     private IEnumerator LoadWithProgress(string scene)
@@ -246,6 +266,7 @@ public sealed class SceneLoader : Node, ISceneFlow
         else initialStartComplete = true;
 
         var tweens = Stage!.Tweens;
+        if (firstStart) LogWhenDrawn("Start-up: castle shown.");
         currentSceneState = SceneState.Base;
         SceneShown?.Invoke(SceneState.Base);
         Reveal(

@@ -29,8 +29,8 @@ public static class FigureCatalog
         ["Wizard"] = StoryFigures.Wizard, ["Chest"] = StoryFigures.Chest, ["Troupe"] = StoryFigures.Troupe,
     };
 
-    private static readonly Dictionary<string, FigureModel> Compiled = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
+    // One compile per figure; different figures compile side by side (the start-up compiles them all at once).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<FigureModel>> Compiled = new(StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> Names => Makers.Keys;
 
@@ -41,12 +41,8 @@ public static class FigureCatalog
     /// <summary>The compiled figure, shared by every instance.</summary>
     public static FigureModel Model(string name)
     {
-        lock (Gate)
-        {
-            if (!Compiled.TryGetValue(name, out var model))
-                Compiled[name] = model = Definition(name).Compile();
-            return model;
-        }
+        if (!Makers.ContainsKey(name)) throw new ArgumentException($"There is no figure \"{name}\".", nameof(name));
+        return Compiled.GetOrAdd(name, n => new Lazy<FigureModel>(() => Definition(n).Compile())).Value;
     }
 
     /// <summary>The figure of a class number, or null for the markers.</summary>
