@@ -30,6 +30,22 @@ public sealed class PixelImage
 
     public void SetPixel(int x, int y, Colour c) => Pixels[y * Width + x] = Pack(c);
 
+    /// <summary>Whether every pixel of the rows and columns [x0, x1) x [y0, y1) (clamped to the image) is fully transparent.</summary>
+    public bool IsClear(int x0, int y0, int x1, int y1)
+    {
+        x0 = Math.Max(0, x0); y0 = Math.Max(0, y0); x1 = Math.Min(Width, x1); y1 = Math.Min(Height, y1);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (Pixels[y * Width + x] >> 24 != 0) return false;
+        return true;
+    }
+
+    /// <summary>Whether the middle part of a nine-slice image is fully transparent, a texel of the edges
+    /// around it included (what bilinear filtering reaches): drawing it could never change a pixel.</summary>
+    public bool HasHollowCentre(Borders borders) =>
+        !borders.IsNone && borders.Left + borders.Right < Width && borders.Top + borders.Bottom < Height
+        && IsClear((int)borders.Left - 1, (int)borders.Top - 1, Width - (int)borders.Right + 1, Height - (int)borders.Bottom + 1);
+
     public static uint Pack(Colour c) => c.R8 | ((uint)c.G8 << 8) | ((uint)c.B8 << 16) | ((uint)c.A8 << 24);
 
     public void Clear(Colour c) => Array.Fill(Pixels, Pack(c));

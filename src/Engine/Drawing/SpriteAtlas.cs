@@ -109,7 +109,7 @@ public sealed class AtlasBuilder(int pageSize = 2048, int padding = 2)
         foreach (var (name, page, x, y) in layout)
         {
             var e = byName[name];
-            sprites[name] = new Sprite(textures[page], new Rect(x, y, e.Image.Width, e.Image.Height), e.Borders, e.Pivot, e.PixelsPerUnit, name);
+            sprites[name] = new Sprite(textures[page], new Rect(x, y, e.Image.Width, e.Image.Height), e.Borders, e.Pivot, e.PixelsPerUnit, name) { HollowCentre = e.Image.HasHollowCentre(e.Borders) };
         }
         // Sample the white block's centre only, so bilinear filtering never reaches its edge.
         var white = new Sprite(textures[0], new Rect(padding + 2, padding + 2, WhiteBlock - 4, WhiteBlock - 4), name: "white");
