@@ -30,6 +30,8 @@ public static class Program
             else ColdLoadReport.Steps(runs, warmUp);
             return;
         }
+        if (args is ["frame-split", "roster"]) { RosterBenchmarks.Split(); return; }
+        if (args is ["frame-split", "castle"]) { InhabitantFrameBenchmarks.Split(); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

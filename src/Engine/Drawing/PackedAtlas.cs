@@ -67,7 +67,8 @@ public sealed class PackedAtlas
         var textures = new Texture[Pages.Count];
         for (int i = 0; i < textures.Length; i++) textures[i] = renderer.CreateTexture(Pages[i]);
         var sprites = new Dictionary<string, Sprite>(Sprites.Count, StringComparer.Ordinal);
-        foreach (var s in Sprites) sprites[s.Name] = new Sprite(textures[s.Page], s.Source, s.Borders, s.Pivot, s.PixelsPerUnit, s.Name);
+        foreach (var s in Sprites)
+            sprites[s.Name] = new Sprite(textures[s.Page], s.Source, s.Borders, s.Pivot, s.PixelsPerUnit, s.Name) { HollowCentre = Pages[s.Page].HasHollowCentre(s.Source, s.Borders) };
         var white = new Sprite(textures[0], White, name: "white");
         return new SpriteAtlas(sprites, textures, white, keepImages ? Pages : null);
     }

@@ -30,6 +30,29 @@ public sealed class PixelImage
 
     public void SetPixel(int x, int y, Colour c) => Pixels[y * Width + x] = Pack(c);
 
+    /// <summary>Whether every pixel of the rows and columns [x0, x1) x [y0, y1) (clamped to the image) is fully transparent.</summary>
+    public bool IsClear(int x0, int y0, int x1, int y1)
+    {
+        x0 = Math.Max(0, x0); y0 = Math.Max(0, y0); x1 = Math.Min(Width, x1); y1 = Math.Min(Height, y1);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (Pixels[y * Width + x] >> 24 != 0) return false;
+        return true;
+    }
+
+    /// <summary>Whether the middle part of a nine-slice image is fully transparent, a texel of the edges
+    /// around it included (what bilinear filtering reaches): drawing it could never change a pixel.</summary>
+    public bool HasHollowCentre(Borders borders) => HasHollowCentre(new Rect(0, 0, Width, Height), borders);
+
+    /// <summary>The same for the nine-slice image at <paramref name="source"/> of this one (a sprite on an atlas page).</summary>
+    public bool HasHollowCentre(Rect source, Borders borders)
+    {
+        int sx = (int)source.X, sy = (int)source.Y, w = (int)source.W, h = (int)source.H;
+        if (borders.IsNone || borders.Left + borders.Right >= w || borders.Top + borders.Bottom >= h) return false;
+        return IsClear(sx + Math.Max(0, (int)borders.Left - 1), sy + Math.Max(0, (int)borders.Top - 1),
+            sx + Math.Min(w, w - (int)borders.Right + 1), sy + Math.Min(h, h - (int)borders.Bottom + 1));
+    }
+
     public static uint Pack(Colour c) => c.R8 | ((uint)c.G8 << 8) | ((uint)c.B8 << 16) | ((uint)c.A8 << 24);
 
     public void Clear(Colour c) => Array.Fill(Pixels, Pack(c));

@@ -33,6 +33,10 @@ public sealed class Sprite
     public float PixelsPerUnit { get; }
     public string Name { get; }
 
+    /// <summary>The nine-slice middle is fully transparent (an outline): drawn as it is, it costs fill and
+    /// changes no pixel, so an image without a material leaves it out.</summary>
+    public bool HollowCentre { get; init; }
+
     public float Width => Source.W;
     public float Height => Source.H;
 

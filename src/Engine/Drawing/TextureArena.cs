@@ -51,7 +51,7 @@ public sealed class TextureArena
     {
         var (page, x, y) = Allocate(image.Width, image.Height);
         if (_renderer.HasPixels) Upload(page.Texture, image, x, y);
-        return new Sprite(page.Texture, new Rect(x, y, image.Width, image.Height), borders, pivot, pixelsPerUnit, name);
+        return new Sprite(page.Texture, new Rect(x, y, image.Width, image.Height), borders, pivot, pixelsPerUnit, name) { HollowCentre = image.HasHollowCentre(borders) };
     }
 
     /// <summary>

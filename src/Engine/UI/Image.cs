@@ -51,7 +51,8 @@ public class Image : RectNode
             if (Type == ImageType.Filled) p.FilledSprite(p.ShapeSprite ?? WhiteSprite(ctx), toScreen, Rect, c, FillMethod, FillAmount, FillOrigin, FillClockwise);
             else p.FillRect(toScreen, Rect, c);
         }
-        else if (Type == ImageType.Sliced) p.NineSlice(Sprite, toScreen, Rect, c, BorderScale, FillCentre);
+        // a material may draw where the picture is clear, so only a plain image leaves a hollow middle out
+        else if (Type == ImageType.Sliced) p.NineSlice(Sprite, toScreen, Rect, c, BorderScale, FillCentre && !(Sprite.HollowCentre && Material is null));
         else if (Type == ImageType.Filled) p.FilledSprite(Sprite, toScreen, Rect, c, FillMethod, FillAmount, FillOrigin, FillClockwise);
         else p.Sprite(Sprite, toScreen, Rect, c);
         if (Material is not null) ctx.Renderer.PopMaterial();

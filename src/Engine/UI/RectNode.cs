@@ -31,7 +31,7 @@ public class RectNode : Node
     public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; Relayout(); } }
     public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; Relayout(); } }
     public Vector2 Pivot { get => _pivot; set { _pivot = value; Relayout(); } }
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; Relayout(); } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; Relayout(moved: true); } }
     public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; Relayout(); } }
 
     /// <summary>The element's rectangle in its own local units, relative to its pivot.</summary>
@@ -132,15 +132,22 @@ public class RectNode : Node
     }
 
     /// <summary>Recomputes this element's rectangle and local position from its parent, then its children's.</summary>
-    public void Relayout()
+    public void Relayout() => Relayout(moved: false);
+
+    // Children are laid out against this rectangle only, so a move that keeps it leaves them as they were:
+    // a scrolled grid moves its content every frame and need not walk every card's parts.
+    private void Relayout(bool moved)
     {
         var pr = ParentRect;
         var min = pr.Min + _anchorMin * pr.Size;
         var max = pr.Min + _anchorMax * pr.Size;
         var size = max - min + _sizeDelta;
         var anchorRef = Vector2.Lerp(min, max, _pivot);
-        _rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        var rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        bool resized = rect != _rect;
+        _rect = rect;
         SetLayoutPosition(anchorRef + _anchoredPosition);
+        if (moved && !resized) return;
         for (int i = 0; i < ChildCount; i++) if (GetChild(i) is RectNode r) r.Relayout();
     }
 

@@ -122,14 +122,15 @@ public sealed class GameManager
     /// The first target of each of the player's shooters and stealth heroes, start tile to start tile,
     /// found in a throw-away battle run until that hero starts its first attack. A hero that dies or whose
     /// battle ends before then, or that has no target at that moment, gets no entry. The global generator
-    /// is left where it stood, so dragging heroes around changes no later draw.
+    /// is left where it stood, so dragging heroes around changes no later draw, and the replay record of
+    /// the game's last battle stays that battle's: a preview is never reported.
     /// </summary>
     public Dictionary<(int x, int y), (int x, int y)> GetTargets()
     {
         var result = new Dictionary<(int x, int y), (int x, int y)>();
         if (team1.Count == 0 || team2.Count == 0) return result;
         RandomState before = GameRandom.State;
-        var preview = new Simulation();
+        var preview = new Simulation { recordsReplay = false };
         preview.Initialize(team1, team2);
         foreach (Hero placed in team1)
         {

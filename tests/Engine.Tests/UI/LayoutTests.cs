@@ -57,4 +57,33 @@ public class LayoutTests
         Assert.Equal(new Vector2(-920, -580), r.SizeDelta);
         Assert.Equal(new Vector2(1000, 500), r.Size);
     }
+
+    /// <summary>A move relays only the moved element when its rectangle stays the same (its children are laid
+    /// out against that rectangle alone); whatever the path, every element ends where a whole new layout puts it.</summary>
+    [Theory]
+    [InlineData(false)] // a fixed-size panel moved: the children keep their layout
+    [InlineData(true)]  // a stretched panel taken to a parent of another size, then moved: it and its children are laid out anew
+    public void AMovedElementsDescendantsEndWhereAWholeLayoutPutsThem(bool reparented)
+    {
+        var f = new UiFixture();
+        var small = f.Canvas.Add(new RectNode("small"));
+        small.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(400, 300));
+        var big = f.Canvas.Add(new RectNode("big"));
+        big.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(900, 700));
+        var panel = small.Add(new RectNode("panel"));
+        if (reparented) panel.Stretch(10);
+        else panel.Place(new Vector2(0, 1), new Vector2(20, -20), new Vector2(200, 150), new Vector2(0, 1));
+        var fill = panel.Add(new RectNode("fill")).Stretch(5);
+        var corner = fill.Add(new RectNode("corner"));
+        corner.Place(new Vector2(1, 0), new Vector2(-8, 8), new Vector2(30, 20), new Vector2(1, 0));
+        if (reparented) panel.SetParent(big);
+
+        panel.AnchoredPosition = new Vector2(35, -12);
+        var moved = new[] { panel, fill, corner }.Select(n => (n.CanvasCentre, n.Size)).ToArray();
+        f.Canvas.Relayout();
+        var whole = new[] { panel, fill, corner }.Select(n => (n.CanvasCentre, n.Size)).ToArray();
+
+        Assert.Equal(whole, moved);
+        Assert.Equal(reparented ? new Vector2(880 - 10, 680 - 10) : new Vector2(190, 140), fill.Size);
+    }
 }

@@ -114,7 +114,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void ShootersAndStealthHeroesShowTheirFirstTargetAndTheGeneratorStaysPut()
+    public void ShootersAndStealthHeroesShowTheirFirstTargetAndTheGeneratorAndLastBattleStayPut()
     {
         var manager = Manager(Levels(Level(1f, (HeroType.HOGGOBLIN, 1, 5), (HeroType.GOBLIN, 2, 8), (HeroType.SPIDER, 0, 7))));
         manager.SetEnemyTeam(0);
@@ -126,8 +126,11 @@ public class GameManagerTests
         ]);
         GameRandom.InitState(21);
         RandomState before = GameRandom.State;
+        const string lastBattle = "{\"the game's last battle\":1}";
+        Simulation.lastSimJson = lastBattle;
         Dictionary<(int x, int y), (int x, int y)> targets = manager.GetTargets();
         Assert.Equal(before, GameRandom.State);
+        Assert.Equal(lastBattle, Simulation.lastSimJson);
 
         Assert.Equal([(0, 2), (2, 1), (3, 0)], targets.Keys.OrderBy(k => k));
         var enemyTiles = new HashSet<(int, int)> { (1, 5), (2, 8), (0, 7) };

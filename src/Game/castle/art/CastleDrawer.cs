@@ -65,7 +65,8 @@ public sealed class CastleDrawer
     /// <summary>A rounded panel from the kit's nine-slice picture (cheap, unlike live rounded shapes).</summary>
     private void Plate(Painter p, in Affine m, Rect r, float radius, Colour c) => p.NineSlice(panel, m, r, c, radius / 28f);
 
-    private void PlateOutline(Painter p, in Affine m, Rect r, float radius, Colour c) => p.NineSlice(panelOutline, m, r, c, radius / 28f);
+    // the outline's middle is clear: drawn, it would only cost fill
+    private void PlateOutline(Painter p, in Affine m, Rect r, float radius, Colour c) => p.NineSlice(panelOutline, m, r, c, radius / 28f, !panelOutline.HollowCentre);
 
     private static Rect At(Sprite s, float x, float y) => new(x - s.Pivot.X * s.WorldSize.X, y - s.Pivot.Y * s.WorldSize.Y, s.WorldSize.X, s.WorldSize.Y);
 

@@ -311,7 +311,6 @@ public sealed class FightPreparation : IDisposable
     {
         if (run is not { IsDone: true } done) return;
         run = null;
-        done.RestoreLastBattle();
         successRate = done.Percent;
         SuccessRateChanged?.Invoke();
     }

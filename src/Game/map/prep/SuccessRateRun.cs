@@ -7,9 +7,10 @@ namespace Spirehold.Game.Map.Prep;
 /// <summary>
 /// The success rate of a formation: <see cref="BATTLES"/> real battles against the level, each on its own
 /// generator, their seeds drawn from a generator seeded with the formation's seed, run without history.
-/// <see cref="Start"/> runs them on worker threads while the frame loop goes on; <see cref="Compute"/> is
-/// the same work on the calling thread. The game's generator is never touched, and the same formation
-/// always gives the same figure.
+/// <see cref="Start"/> runs them through <see cref="SuccessRate"/> on worker threads (each reusing its
+/// driver and heroes) while the frame loop goes on; <see cref="Compute"/> is the same battles built afresh
+/// one by one on the calling thread. The game's generator is never touched, no battle writes the replay
+/// record of the game's last battle, and the same formation always gives the same figure.
 /// </summary>
 public sealed class SuccessRateRun
 {
@@ -17,13 +18,11 @@ public sealed class SuccessRateRun
 
     private readonly CancellationTokenSource cancel;
     private readonly Task<int> task;
-    private readonly string? lastBattle;
 
-    private SuccessRateRun(Task<int> task, CancellationTokenSource cancel, string? lastBattle)
+    private SuccessRateRun(Task<int> task, CancellationTokenSource cancel)
     {
         this.task = task;
         this.cancel = cancel;
-        this.lastBattle = lastBattle;
     }
 
     public bool IsDone => task.IsCompletedSuccessfully;
@@ -56,6 +55,8 @@ public sealed class SuccessRateRun
         public readonly float playerMultiplier;
         public readonly List<PlacedHero> formation;
         public readonly int formationSeed;
+        /// <summary>The two teams set up from the copies, which every battle of <see cref="Start"/> plays copies of.</summary>
+        public readonly List<Hero> team1, team2;
 
         public Input(LevelJson levels, int level, float playerMultiplier, IReadOnlyList<IPlacedHero> formation, int levelSeed)
         {
@@ -64,19 +65,26 @@ public sealed class SuccessRateRun
             this.playerMultiplier = playerMultiplier;
             this.formation = formation.Select(p => new PlacedHero(Copy(p.GetHeroData()), p.GetX(), p.GetY())).ToList();
             formationSeed = PrepRules.FormationSeed(levelSeed, this.formation);
+            (team1, team2) = Teams(this);
         }
 
         private static HeroData Copy(HeroData d) => RecordJson.Deserialize<HeroData>(RecordJson.Serialize(d));
     }
 
-    /// <summary>One battle of the run: true when the player's side wins.</summary>
-    public static bool Wins(Input input, int seed)
+    private static (List<Hero>, List<Hero>) Teams(Input input)
     {
         var games = new GameManager(() => input.levels, _ => input.playerMultiplier);
         games.SetPlayerTeam(input.formation);
         games.SetEnemyTeam(input.level);
-        var sim = new Simulation(seed, new SeededRandom(seed));
-        sim.Initialize(games.team1, games.team2);
+        return (games.team1, games.team2);
+    }
+
+    /// <summary>One battle of the run, its teams built afresh: true when the player's side wins.</summary>
+    public static bool Wins(Input input, int seed)
+    {
+        var (team1, team2) = Teams(input);
+        var sim = new Simulation(seed, new SeededRandom(seed)) { recordsReplay = false };
+        sim.Initialize(team1, team2);
         int result;
         while ((result = sim.NextStep(false)) == -1) { }
         return result == 1;
@@ -91,24 +99,17 @@ public sealed class SuccessRateRun
         return PercentOf(wins);
     }
 
-    /// <summary>Starts the run on worker threads; the replay record of the game's last battle is kept as it was.</summary>
+    /// <summary>Starts the run on worker threads, the cores less one so the frame loop keeps its own.</summary>
     public static SuccessRateRun Start(Input input)
     {
         var cancel = new CancellationTokenSource();
-        string? lastBattle = Simulation.lastSimJson;
         int[] seeds = Seeds(input.formationSeed);
         var task = Task.Run(() =>
         {
             if (input.formation.Count == 0) return 0;
-            int wins = 0;
             var options = new ParallelOptions { CancellationToken = cancel.Token, MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-            Parallel.For(0, seeds.Length, options, () => 0, (i, _, local) => Wins(input, seeds[i]) ? local + 1 : local,
-                local => Interlocked.Add(ref wins, local));
-            return PercentOf(wins);
+            return PercentOf(SuccessRate.Wins(input.team1, input.team2, seeds, options));
         }, cancel.Token);
-        return new SuccessRateRun(task, cancel, lastBattle);
+        return new SuccessRateRun(task, cancel);
     }
-
-    /// <summary>Puts back the replay record of the game's last battle, which the run's battles wrote over.</summary>
-    public void RestoreLastBattle() => Simulation.lastSimJson = lastBattle;
 }
