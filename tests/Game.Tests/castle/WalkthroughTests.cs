@@ -2,6 +2,7 @@ using Spirehold.Engine.Json;
 using Spirehold.Engine.Storage;
 using Spirehold.Engine.Time;
 using Spirehold.Game.App;
+using Spirehold.Game.App.Gallery;
 using Spirehold.Game.Castle;
 using Spirehold.Game.Castle.Scene;
 using Spirehold.Game.Player;
@@ -29,6 +30,30 @@ public class WalkthroughTests
 
     private static int Play(string data, string script, StringWriter errors) =>
         GameLauncher.Run(new GameOptions { DataDir = data, Headless = true, ScriptPath = Script(script) }, TextWriter.Null, errors);
+
+    /// <summary>Stores <paramref name="start"/> in the data folder, then plays a script over it through the
+    /// real start-up at the fixtures' moment, with the game's generator seeded (put back afterwards).</summary>
+    internal static void PlayOver(string data, PlayerData start, string script, int seed)
+    {
+        using (var store = FilePreferenceStore.Open(Path.Combine(data, GameSession.PreferencesFolder)))
+        {
+            store.SetString(SaveLoadManager.PLAYER_DATA_KEY, RecordJson.Serialize(start));
+            Assert.True(store.Save());
+        }
+        using var scope = GameClock.Use(new ManualClock(CastleFixtures.Moment));
+        var saved = Spirehold.Engine.Randomness.GameRandom.State;
+        try
+        {
+            Spirehold.Engine.Randomness.GameRandom.InitState(seed);   // the game does not reseed it: hands and fights are fixed
+            var errors = new StringWriter();
+            int code = Play(data, script, errors);
+            Assert.True(code == ExitCodes.Success, errors.ToString());
+        }
+        finally
+        {
+            Spirehold.Engine.Randomness.GameRandom.State = saved;
+        }
+    }
 
     internal static PlayerData Stored(string data)
     {

@@ -1,10 +1,4 @@
-using Spirehold.Engine.Json;
-using Spirehold.Engine.Randomness;
-using Spirehold.Engine.Storage;
-using Spirehold.Engine.Time;
-using Spirehold.Game.App;
 using Spirehold.Game.App.Gallery;
-using Spirehold.Game.Player;
 using Spirehold.Game.Tests.App;
 using Spirehold.Game.Tests.Castle;
 
@@ -25,25 +19,7 @@ public class FightWalkthroughTests
         using var data = new TempDataDir();
         var start = PrepFixtures.Player();
         start.mapData.levelData[LOST_LEVEL].multiplier = 40f;   // creatures no formation of the fixture can beat
-        using (var store = FilePreferenceStore.Open(Path.Combine(data.Path, GameSession.PreferencesFolder)))
-        {
-            store.SetString(SaveLoadManager.PLAYER_DATA_KEY, RecordJson.Serialize(start));
-            Assert.True(store.Save());
-        }
-        using var scope = GameClock.Use(new ManualClock(CastleFixtures.Moment));
-        var saved = GameRandom.State;
-        try
-        {
-            GameRandom.InitState(7);
-            var errors = new StringWriter();
-            int code = GameLauncher.Run(new GameOptions { DataDir = data.Path, Headless = true, ScriptPath = WalkthroughTests.Script("fight.script") },
-                TextWriter.Null, errors);
-            Assert.True(code == ExitCodes.Success, errors.ToString());
-        }
-        finally
-        {
-            GameRandom.State = saved;
-        }
+        WalkthroughTests.PlayOver(data.Path, start, "fight.script", 7);
 
         var p = WalkthroughTests.Stored(data.Path);
         var first = p.mapData.levelData[0];

@@ -1,11 +1,5 @@
-using Spirehold.Engine.Json;
-using Spirehold.Engine.Randomness;
-using Spirehold.Engine.Storage;
-using Spirehold.Engine.Time;
-using Spirehold.Game.App;
 using Spirehold.Game.App.Gallery;
 using Spirehold.Game.Castle;
-using Spirehold.Game.Player;
 using Spirehold.Game.Tests.App;
 using Spirehold.Game.Tests.Castle;
 
@@ -22,25 +16,7 @@ public class MapWalkthroughTests
     public void APlayerPreparesTheFirstLevelFromTheMapByItsButtonsAndStartsTheFight()
     {
         using var data = new TempDataDir();
-        using (var store = FilePreferenceStore.Open(Path.Combine(data.Path, GameSession.PreferencesFolder)))
-        {
-            store.SetString(SaveLoadManager.PLAYER_DATA_KEY, RecordJson.Serialize(PrepFixtures.Player()));
-            Assert.True(store.Save());
-        }
-        using var scope = GameClock.Use(new ManualClock(CastleFixtures.Moment));
-        var saved = GameRandom.State;
-        try
-        {
-            GameRandom.InitState(7);   // the game does not reseed it: the rerolled hand is fixed
-            var errors = new StringWriter();
-            int code = GameLauncher.Run(new GameOptions { DataDir = data.Path, Headless = true, ScriptPath = WalkthroughTests.Script("map.script") },
-                TextWriter.Null, errors);
-            Assert.True(code == ExitCodes.Success, errors.ToString());
-        }
-        finally
-        {
-            GameRandom.State = saved;
-        }
+        WalkthroughTests.PlayOver(data.Path, PrepFixtures.Player(), "map.script", 7);
 
         // a reroll token and a tactics token spent and stored, the first level's fight started once
         var p = WalkthroughTests.Stored(data.Path);
