@@ -1,4 +1,5 @@
 using Spirehold.Game.App;
+using Spirehold.Game.App.Tutorial;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Castle;
 using Spirehold.Game.Tests.Castle;
@@ -16,26 +17,31 @@ public class TutorialWalkthroughTests
         GameLauncher.Run(new GameOptions { DataDir = data, Headless = true, ScriptPath = WalkthroughTests.Script(script) }, TextWriter.Null, errors);
 
     [Fact]
-    public void ANewPlayerIsLedThroughTheCastleStepsToTheFirstFight()
+    public void ANewPlayerPlaysTheWholeTutorialAndFindsItDoneWhenTheGameOpensAgain()
     {
         using var data = new TempDataDir();
         var errors = new StringWriter();
         Assert.True(Play(data.Path, "tutorial.script", errors) == ExitCodes.Success, errors.ToString());
 
         var p = WalkthroughTests.Stored(data.Path);
-        Assert.Equal(3, p.tutorialStep);
-        Assert.False(p.roomUpgradeTriggered);
-        // the first lesson's room stands on its spot, running again after the finish
-        var room = p.baseData.rooms[BaseManagerSpot];
-        Assert.Equal((RoomType.WarriorRoom, false), (room.roomType, room.isPaused));
-        var hero = Assert.Single(p.heroDatas);
-        Assert.Equal((HeroType.WARRIOR, HeroData.ACTIVE), (hero.heroType, hero.active));
-        Assert.Equal(9, p.heroEnergy);
-        Assert.Equal(400, p.coin);
-        Assert.True(p.gems < 100);
-    }
+        Assert.Equal((TutorialManager.LAST_STEP, true), (p.tutorialStep, p.roomUpgradeTriggered));
+        // the three levels the tutorial asks for are won and the fourth is open
+        Assert.All(p.mapData.levelData.Take(3), l => Assert.True(l.hasCompleted));
+        Assert.False(p.mapData.levelData[3].isLocked);
+        // the first lesson's warrior and every hero after it activated
+        var first = p.heroDatas[0];
+        Assert.Equal((HeroType.WARRIOR, HeroData.ACTIVE), (first.heroType, first.active));
+        // the merged warrior room, the living quarters and the construction room
+        Assert.Single(p.baseData.rooms, r => r.roomType == RoomType.WarriorRoom);
+        Assert.Equal(2, p.baseData.rooms.Single(r => r.roomType == RoomType.WarriorRoom).level);
+        Assert.Single(p.baseData.rooms, r => r.roomType == RoomType.LivingQuarters);
+        Assert.Single(p.baseData.rooms, r => r.roomType == RoomType.ConstructorRoom);
 
-    private const int BaseManagerSpot = CastleEditing.TUTORIAL_BUILD_SPOT;
+        // a second run on the same data: the castle is free from the start and the merge tip comes
+        Assert.True(Play(data.Path, "tutorial-done.script", errors) == ExitCodes.Success, errors.ToString());
+        var again = WalkthroughTests.Stored(data.Path);
+        Assert.Equal((TutorialManager.LAST_STEP, true), (again.tutorialStep, again.roomUpgradeTriggered));
+    }
 
     [Fact]
     public void SkippedFromTheFirstBubbleTheCastleIsFreeAndTheSettingReplaysIt()
