@@ -1,4 +1,8 @@
+using Spirehold.Engine.Json;
+using Spirehold.Engine.Storage;
 using Spirehold.Game.App;
+using Spirehold.Game.App.Gallery;
+using Spirehold.Game.Player;
 using Spirehold.Game.App.Tutorial;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Castle;
@@ -41,6 +45,32 @@ public class TutorialWalkthroughTests
         Assert.True(Play(data.Path, "tutorial-done.script", errors) == ExitCodes.Success, errors.ToString());
         var again = WalkthroughTests.Stored(data.Path);
         Assert.Equal((TutorialManager.LAST_STEP, true), (again.tutorialStep, again.roomUpgradeTriggered));
+    }
+
+    [Fact]
+    public void ALostFirstFightLeavesTheResultsButtonsTheMapsBackAndTheWayHome()
+    {
+        using var data = new TempDataDir();
+        var start = PrepFixtures.Player();
+        start.tutorialStep = 3;
+        start.roomUpgradeTriggered = false;
+        var levels = start.mapData.levelData;
+        for (int i = 1; i < levels.Length; i++) levels[i].isLocked = true;
+        levels[0].hasCompleted = false;
+        levels[0].stars = 0;
+        levels[0].multiplier = 40f;   // creatures no hero of the fixture can beat
+        using (var store = FilePreferenceStore.Open(Path.Combine(data.Path, GameSession.PreferencesFolder)))
+        {
+            store.SetString(SaveLoadManager.PLAYER_DATA_KEY, RecordJson.Serialize(start));
+            Assert.True(store.Save());
+        }
+        var errors = new StringWriter();
+        Assert.True(Play(data.Path, "tutorial-lost.script", errors) == ExitCodes.Success, errors.ToString());
+
+        var p = WalkthroughTests.Stored(data.Path);
+        // still before the first fight's win: the next start asks for the map again
+        Assert.Equal((3, false), (p.tutorialStep, p.mapData.levelData[0].hasCompleted));
+        Assert.True(p.mapData.levelData[1].isLocked);
     }
 
     [Fact]
