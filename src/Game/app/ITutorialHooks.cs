@@ -17,6 +17,11 @@ public interface ITutorialHooks
     /// hides its map button then).</summary>
     bool IsStep(int step, int subStep);
 
+    /// <summary>The map's back and the placed heroes of the formation wait for the tutorial while it holds
+    /// input, except once the first fight has been played and lost (it stays at step 4's sub-step 6): the
+    /// player may then go home from the map and change the formation for the next try.</summary>
+    bool HoldsTheMap() => InputBlocked() && !IsStep(3, 6);
+
     /// <summary>The tutorial overlay resets at start-up.</summary>
     void Initialize();
 

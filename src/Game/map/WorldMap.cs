@@ -93,10 +93,10 @@ public sealed class WorldMap
         OpenFightArrangementUI();
     }
 
-    /// <summary>Back to the castle, unless the tutorial holds input.</summary>
+    /// <summary>Back to the castle, unless the tutorial holds the map.</summary>
     public bool Back()
     {
-        if (hooks.InputBlocked()) return false;
+        if (hooks.HoldsTheMap()) return false;
         SceneRequested?.Invoke();
         return true;
     }

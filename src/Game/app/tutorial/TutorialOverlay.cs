@@ -101,7 +101,9 @@ public sealed class TutorialOverlay : Node
         model.Tips.Update(dt);
         ShowBackground(model.BackgroundShown);
         SyncHighlight();
-        tutorialTextPlate.SetActive(model.TopText != null);
+        // the line steps aside while a panel stands over the game (the preparation, a fight's result): it
+        // would lie over their titles; the castle and the map show it
+        tutorialTextPlate.SetActive(model.TopText != null && Stage is not { HasOverlays: true });
         if (model.TopText is { } line) tutorialText.Text = line;
         HideCanvases();
         bool inCastle = loader == null || loader.CurrentSceneState == SceneState.Base && !loader.InputBlocked;

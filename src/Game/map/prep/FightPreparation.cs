@@ -162,10 +162,10 @@ public sealed class FightPreparation : IDisposable
         return true;
     }
 
-    /// <summary>Picks a placed hero up again (not while the tutorial holds input).</summary>
+    /// <summary>Picks a placed hero up again (not while the tutorial holds the map).</summary>
     public bool PickUpFromHex(int x, int y)
     {
-        if (fightStarted || dragged != null || hooks.InputBlocked() || PlacedAt(x, y) is not { } card) return false;
+        if (fightStarted || dragged != null || hooks.HoldsTheMap() || PlacedAt(x, y) is not { } card) return false;
         placed.Remove(card);
         StartDrag(card.hero);
         OnFormationChanged();
@@ -219,7 +219,7 @@ public sealed class FightPreparation : IDisposable
     /// <summary>Sends a placed hero straight back to the front of the hand (a right click).</summary>
     public bool SendToHand(int x, int y)
     {
-        if (fightStarted || dragged != null || hooks.InputBlocked() || PlacedAt(x, y) is not { } card) return false;
+        if (fightStarted || dragged != null || hooks.HoldsTheMap() || PlacedAt(x, y) is not { } card) return false;
         placed.Remove(card);
         hand.Insert(0, card.hero);
         OnFormationChanged();

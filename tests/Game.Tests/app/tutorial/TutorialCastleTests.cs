@@ -89,6 +89,25 @@ public sealed class TutorialCastleTests
     }
 
     [Fact]
+    public void TheTopLineStepsAsideWhileAPanelStandsOverTheGame()
+    {
+        using var g = new TutorialGame();
+        g.StartAndListen();
+        g.Player.tutorialStep = 5;                   // step 6 waits for level 2
+        g.Tutorial.OnStart();
+        g.Step(2);
+        Assert.Equal(TutorialTexts.BeatLevelTwoLine, g.Tutorial.TopText);
+        Assert.NotNull(g.FindOrNull("tutorialTextPlate"));
+        var panel = new TutorialSettingsPanel(g.Stage.Kit);
+        g.Stage.Overlays.Push(panel);
+        g.Step(30);
+        Assert.Null(g.FindOrNull("tutorialTextPlate"));
+        panel.Close();
+        g.Step(60);
+        Assert.NotNull(g.FindOrNull("tutorialTextPlate"));
+    }
+
+    [Fact]
     public void TheMergeTipWaitsForTheEndOfTheTutorial()
     {
         using var g = new TutorialGame();

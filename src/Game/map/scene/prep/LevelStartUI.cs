@@ -120,7 +120,7 @@ public sealed class LevelStartUI : Overlay
         successRing.Place(new Vector2(1f, 0.5f), new Vector2(-34, 0), new Vector2(44, 44));
         successRateParent.SetActive(false);
         // start
-        startFightButton = Ui.Pill(bottomMenuHolder, kit, "startFightButton", "START", HeroArt.Success, 54);
+        startFightButton = Ui.Pill(bottomMenuHolder, kit, "startFightButton", "BATTLE", HeroArt.Success, 54);
         startFightButton.Place(new Vector2(0.5f), new Vector2(790, -330), new Vector2(300, 120));
         startFightButton.SetActive(false);
 
