@@ -115,9 +115,12 @@ public class ScreenFixture : IDisposable
     // ---- finding --------------------------------------------------------------------------------
 
     /// <summary>The active node of that name (or "parent/child" path) in the scene, then in the persistent nodes.</summary>
-    public Node? FindOrNull(string name)
+    public Node? FindOrNull(string name) => FindOn(Stage, name);
+
+    /// <summary>The same search on any stage (fixtures of their own use it too).</summary>
+    public static Node? FindOn(Stage stage, string name)
     {
-        foreach (var root in new[] { Stage.SceneRoot, Stage.Persistent })
+        foreach (var root in new[] { stage.SceneRoot, stage.Persistent })
         {
             int slash = name.IndexOf('/');
             var hit = slash > 0 ? FindActive(root, name[..slash])?.FindPath(name[(slash + 1)..]) : FindActive(root, name);
@@ -139,14 +142,16 @@ public class ScreenFixture : IDisposable
     }
 
     /// <summary>Where a node is on the screen: a UI element's centre (laid out now), else its world position through the main camera.</summary>
-    public Vector2 ScreenOf(Node node)
+    public Vector2 ScreenOf(Node node) => ScreenOf(Stage, node);
+
+    public static Vector2 ScreenOf(Stage stage, Node node)
     {
         if (node is RectNode r && r.Canvas is { } canvas)
         {
-            canvas.SetScreen(Stage.ScreenSize);
+            canvas.SetScreen(stage.ScreenSize);
             return canvas.CanvasToScreenPoint(r.CanvasCentre);
         }
-        return Stage.MainCamera.WorldToScreen(node.Position);
+        return stage.MainCamera.WorldToScreen(node.Position);
     }
 
     // ---- input ----------------------------------------------------------------------------------

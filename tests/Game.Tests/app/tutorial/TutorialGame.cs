@@ -10,6 +10,7 @@ using Spirehold.Engine.UI;
 using Spirehold.Game.App.Scenes;
 using Spirehold.Game.App.Tutorial;
 using Spirehold.Game.Player;
+using Spirehold.Game.Tests.Screens;
 
 namespace Spirehold.Game.Tests.App.Tutorial;
 
@@ -87,31 +88,9 @@ public sealed class TutorialGame : IDisposable
         Step(2);
     }
 
-    public Node? FindOrNull(string name)
-    {
-        foreach (var root in new[] { Stage.SceneRoot, Stage.Persistent })
-            if (FindActive(root, name) is { } hit) return hit;
-        return null;
-    }
+    public Node? FindOrNull(string name) => ScreenFixture.FindOn(Stage, name);
 
-    private static Node? FindActive(Node root, string name)
-    {
-        if (!root.ActiveInHierarchy) return null;
-        if (root.Name == name) return root;
-        for (int i = 0; i < root.ChildCount; i++)
-            if (FindActive(root.GetChild(i), name) is { } hit) return hit;
-        return null;
-    }
-
-    public Vector2 ScreenOf(Node node)
-    {
-        if (node is RectNode r && r.Canvas is { } canvas)
-        {
-            canvas.SetScreen(Stage.ScreenSize);
-            return canvas.CanvasToScreenPoint(r.CanvasCentre);
-        }
-        return Stage.MainCamera.WorldToScreen(node.Position);
-    }
+    public Vector2 ScreenOf(Node node) => ScreenFixture.ScreenOf(Stage, node);
 
     public void Tap(string name) => Tap(ScreenOf(FindOrNull(name) ?? throw new Xunit.Sdk.XunitException($"No active node \"{name}\".")));
 
