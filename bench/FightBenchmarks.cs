@@ -82,7 +82,8 @@ public class FightFrameBenchmarks
     }
 
     /// <summary>Where the fight's window frame goes (<see cref="FrameSplit"/>): <c>xvfb-run ... -- frame-split fight</c>.</summary>
-    public static void Split()
+    /// <param name="floorOnly">Only the arena's floor against the whole frame (<c>frame-split fight floor</c>).</param>
+    public static void Split(bool floorOnly = false)
     {
         var b = new FightFrameBenchmarks { Window = true };
         b.Setup();
@@ -91,7 +92,14 @@ public class FightFrameBenchmarks
         var noGround = FrameSplit.Hide(() => [Named("arenaGround")]);
         var noRim = FrameSplit.Hide(() => [Named("arenaRim")]);
         var noHexes = FrameSplit.Hide(() => [Named("arenaHexes")]);
-        FrameSplit.Run(b.stage!, () => { if (m.result != null) m.StartArenaFight(m.fight!); },
+        void Again() { if (m.result != null) m.StartArenaFight(m.fight!); }
+        if (floorOnly)
+        {
+            FrameSplit.Run(b.stage!, Again, [new("the arena's floor (ground, rim, hexes)", FrameSplit.Hide(() => [Named("arenaWell"), Named("arenaHexes")]))], rounds: 80);
+            b.Cleanup();
+            return;
+        }
+        FrameSplit.Run(b.stage!, Again,
         [
             new("the fight (the panel left)", FrameSplit.Hide(() => [m])),
             new("the arena's ground", noGround),

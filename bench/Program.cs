@@ -32,6 +32,7 @@ public static class Program
         }
         if (args is ["frame-split", "roster"]) { RosterBenchmarks.Split(); return; }
         if (args is ["frame-split", "fight"]) { FightFrameBenchmarks.Split(); return; }
+        if (args is ["frame-split", "fight", "floor"]) { FightFrameBenchmarks.Split(floorOnly: true); return; }
         if (args is ["frame-split", "castle"]) { InhabitantFrameBenchmarks.Split(); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
