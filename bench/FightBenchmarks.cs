@@ -81,6 +81,56 @@ public class FightFrameBenchmarks
         stage!.Frame(1 / 60f);
     }
 
+    /// <summary>Where the fight's window frame goes (<see cref="FrameSplit"/>): <c>xvfb-run ... -- frame-split fight</c>.</summary>
+    /// <param name="floorOnly">Only the arena's floor against the whole frame (<c>frame-split fight floor</c>).</param>
+    public static void Split(bool floorOnly = false)
+    {
+        var b = new FightFrameBenchmarks { Window = true };
+        b.Setup();
+        var m = b.manager!;
+        Node Named(string name) => m.Find(name) ?? throw new InvalidOperationException($"No node {name}.");
+        var noGround = FrameSplit.Hide(() => [Named("arenaGround")]);
+        var noRim = FrameSplit.Hide(() => [Named("arenaRim")]);
+        var noHexes = FrameSplit.Hide(() => [Named("arenaHexes")]);
+        void Again() { if (m.result != null) m.StartArenaFight(m.fight!); }
+        if (floorOnly)
+        {
+            FrameSplit.Run(b.stage!, Again, [new("the arena's floor (ground, rim, hexes)", FrameSplit.Hide(() => [Named("arenaWell"), Named("arenaHexes")]))], rounds: 80);
+            b.Cleanup();
+            return;
+        }
+        FrameSplit.Run(b.stage!, Again,
+        [
+            new("the fight (the panel left)", FrameSplit.Hide(() => [m])),
+            new("the arena's ground", noGround),
+            new("the arena's rim", noRim),
+            new("the hexes", noHexes),
+            new("ground, rim, hexes", FrameSplit.All(noGround, noRim, noHexes)),
+            new("figures", FrameSplit.Hide(() => [m.figuresLayer])),
+            new("effects", FrameSplit.Hide(() => [m.effectsLayer])),
+            new("bars", FrameSplit.Hide(() => [m.barsLayer])),
+            new("damage meter", FrameSplit.Hide(() => m.Children.OfType<DamageMeterManager>())),
+            new("speed, pause, skip", FrameSplit.Hide(() => [m.hud])),
+            new("the meter's figures", FrameSplit.Hide(() => m.Descendants<DamageMeterHero>().Select(r => r.skeletonGraphic))),
+            new("the meter's labels", FrameSplit.Hide(() => m.Descendants<DamageMeterHero>().SelectMany(r => r.Descendants<Label>()))),
+            new("the meter's panels", FrameSplit.Clear(() => m.Descendants<DamageMeterManager>().SelectMany(d => d.Descendants<Image>()).Where(i => i.Name is "bg" or "edge"))),
+            new("the meter's portrait clips", () =>
+            {
+                var clipped = m.Descendants<DamageMeterHero>().Select(r => r.portrait).ToList();
+                foreach (var p in clipped) p.ClipsChildren = false;
+                return () => { foreach (var p in clipped) p.ClipsChildren = true; };
+            }),
+            new("the figures' labels and bars", FrameSplit.Hide(() => m.barsLayer.Descendants<Label>())),
+            new("the meter's fallen portraits shown whole", () =>
+            {
+                var faded = m.Descendants<DamageMeterHero>().Select(r => r.portrait).Where(p => p.Alpha < 1).ToList();
+                foreach (var p in faded) p.Alpha = 1;
+                return () => { foreach (var p in faded) p.Alpha = 0.55f; };
+            }),
+        ], rounds: 30);
+        b.Cleanup();
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {

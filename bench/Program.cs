@@ -31,6 +31,8 @@ public static class Program
             return;
         }
         if (args is ["frame-split", "roster"]) { RosterBenchmarks.Split(); return; }
+        if (args is ["frame-split", "fight"]) { FightFrameBenchmarks.Split(); return; }
+        if (args is ["frame-split", "fight", "floor"]) { FightFrameBenchmarks.Split(floorOnly: true); return; }
         if (args is ["frame-split", "castle"]) { InhabitantFrameBenchmarks.Split(); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }

@@ -35,6 +35,7 @@ public sealed class FightManager : RectNode
     public readonly UiKit kit;
     public readonly SeededRandom cosmetic;
     public readonly RectNode arena, figuresLayer, effectsLayer, barsLayer, hud;
+    public readonly ArenaFloor floor;
     public readonly Button speedButton, pauseButton, skipButton;
     public readonly Label speedLabel, pauseLabel;
     public readonly DamageMeterManager? damageMeter;
@@ -69,15 +70,17 @@ public sealed class FightManager : RectNode
 
         arena = Add(new RectNode("arena"));
         arena.Place(new Vector2(0.5f), Vector2.Zero, Reference);
-        // the ground fills the well to its rim: nothing is drawn under it (a fight frame is mostly filling pixels)
-        var well = arena.Add(new RectNode("arenaWell"));
-        well.Place(new Vector2(0.5f), new Vector2(0, ArenaLayout.GRID_Y + 20), new Vector2(1460, 700));
-        var ground = well.Add(HeroArt.Picture("arenaGround", "arena:ground", kit[UiKit.Panel], Colour.FromHex("#7DA35B")));
+        // the ground fills the well to its rim: nothing is drawn under it (a fight frame is mostly filling
+        // pixels); the ground, rim and hexes never change in a fight, so they are one picture (ArenaFloor)
+        var wellAt = new Vector2(0, ArenaLayout.GRID_Y + 20);
+        floor = arena.Add(new ArenaFloor("arenaWell", arena));
+        floor.Place(new Vector2(0.5f), wellAt, new Vector2(1460, 700));
+        var ground = floor.Add(HeroArt.Picture("arenaGround", "arena:ground", kit[UiKit.Panel], Colour.FromHex("#7DA35B")));
         ground.Stretch(6);
-        var rim = well.Add(new Image("arenaRim", kit[UiKit.PanelOutline]) { Colour = HeroArt.Ink, BorderScale = 0.8f, RaycastTarget = false });
+        var rim = floor.Add(new Image("arenaRim", kit[UiKit.PanelOutline]) { Colour = HeroArt.Ink, BorderScale = 0.8f, RaycastTarget = false });
         rim.Stretch();
-        var hexes = arena.Add(new RectNode("arenaHexes"));
-        hexes.Place(new Vector2(0.5f), Vector2.Zero, Reference);
+        var hexes = floor.Add(new RectNode("arenaHexes"));
+        hexes.Place(new Vector2(0.5f), -wellAt, Reference);
         var size = new Vector2(2 * ArenaLayout.RADIUS * 128 / 116f, 2 * ArenaLayout.RADIUS * 128 / 116f * 0.82f);
         for (int x = 0; x < Helper.GRID_WIDTH; x++)
             for (int y = 0; y < Helper.GRID_HEIGHT; y++)
