@@ -7,14 +7,27 @@ using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Castle.Scene;
 
-/// <summary>The sky behind everything: a gradient that deepens with height, always filling the view.</summary>
+/// <summary>
+/// The sky behind everything: a gradient that deepens with height, always filling the view. Where
+/// <see cref="walls"/> names opaque walls in front of it, only the rest of the view is filled, each
+/// piece with the colours the whole gradient has there, so the picture is the same.
+/// </summary>
 public sealed class SkyBackdrop : Node
 {
     public static readonly Colour Low = Colour.FromHex("#E8F6FF"), High = Colour.FromHex("#8FD3FF"), Space = Colour.FromHex("#6FB8F0");
 
+    /// <summary>The opaque column in front of the sky this frame (the castle's floors), or none.</summary>
+    public ISkyCover? walls;
+
+    private readonly List<(float Bottom, float Top)> bands = [];
+    private readonly List<Rect> pieces = [];
+
     public SkyBackdrop() : base("Sky") => Layer = CastleLayers.Sky;
 
     public override bool Draws => true;
+
+    /// <summary>The pieces drawn in the last frame (world units), for tests and tools.</summary>
+    public IReadOnlyList<Rect> LastPieces => pieces;
 
     public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
     {
@@ -24,8 +37,27 @@ public sealed class SkyBackdrop : Node
         float Blend(float y) => Math.Clamp((y + 5f) / 60f, 0f, 1f);
         Colour At(float y) => Blend(y) < 0.5f ? Colour.Lerp(Low, High, Blend(y) * 2) : Colour.Lerp(High, Space, (Blend(y) - 0.5f) * 2);
         // the node sits at the origin: its local units are world units
-        ctx.Painter.VerticalGradient(toScreen, new Rect(view.X - 1, view.Y - 1, view.W + 2, view.H + 2), At(view.Y), At(view.YMax));
+        var whole = new Rect(view.X - 1, view.Y - 1, view.W + 2, view.H + 2);
+        Colour bottom = At(view.Y), top = At(view.YMax);
+        bands.Clear();
+        pieces.Clear();
+        float left = 0, right = 0;
+        walls?.Walls(bands, out left, out right);
+        SkyPieces.Split(whole, left, right, bands, pieces);
+        foreach (var r in pieces)
+        {
+            // one straight gradient over the whole view, cut into pieces: each piece takes its share
+            Colour Along(float y) => Colour.Lerp(bottom, top, (y - whole.Y) / whole.H);
+            ctx.Painter.VerticalGradient(toScreen, r, Along(r.Y), Along(r.YMax));
+        }
     }
+}
+
+/// <summary>Opaque walls in front of the sky: a column and its height bands, bottom to top, in world units.</summary>
+public interface ISkyCover
+{
+    /// <summary>Adds the bands the column covers fully this frame; none when nothing is opaque.</summary>
+    void Walls(List<(float Bottom, float Top)> bands, out float left, out float right);
 }
 
 /// <summary>The meadow the castle stands on, down to the bottom of any view.</summary>
