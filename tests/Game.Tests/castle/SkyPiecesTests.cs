@@ -8,8 +8,9 @@ namespace Spirehold.Game.Tests.Castle;
 /// <summary>
 /// The sky leaves out what the castle's walls hide: the pieces it fills cover every point of the view
 /// outside the walls exactly once and nothing behind them, and a floor that fades or hides gets its
-/// sky back at once, so no hole ever shows through it.
+/// sky back at once, so no hole ever shows through it. The hills behind the castle leave out the same.
 /// </summary>
+[Collection(GlobalStateCollection.Name)]
 public class SkyPiecesTests
 {
     private static readonly Rect View = new(-20, -5, 40, 30);
@@ -47,11 +48,19 @@ public class SkyPiecesTests
         s.Camera.FrameCastle();
         s.Step(3);
         var sky = s.Stage.SceneRoot.Children.OfType<SkyBackdrop>().Single();
+        var tiles = s.Stage.SceneRoot.Children.OfType<ParallaxLayer>().SelectMany(l => l.renderersToTp).ToList();
+        // a point shows sky when the sky fills it, and a hill when a tile under it draws it
         bool Filled(Vector2 p) => sky.LastPieces.Any(r => r.Contains(p));
+        bool HillDrawn(Vector2 p) => tiles.Any(t => t.LastPieces.Any(r => r.Contains(t.WorldToLocal(p))));
+        bool UnderHill(Vector2 p) => tiles.Any(t => new Rect(-t.width / 2, 0, t.width, t.height).Contains(t.WorldToLocal(p)));
         Vector2 Middle(int floor) => s.Castle.floorList[floor].Position + new Vector2(0, 0.3f);
 
         Assert.Equal(10, s.Castle.floorList.Count);
         for (int f = 0; f < 10; f++) Assert.False(Filled(Middle(f)), $"the sky is drawn behind floor {f}");
+        for (int f = 0; f < 10; f++) Assert.False(HillDrawn(Middle(f)), $"a hill is drawn behind floor {f}");
+        Assert.True(UnderHill(Middle(0)), "the ground floor stands in front of no hill: the case shows nothing");
+        var besideFoot = Middle(0) + new Vector2(-CastleGeometry.SPOT_WIDTH * 3, -1f);
+        Assert.True(!UnderHill(besideFoot) || HillDrawn(besideFoot), "a hole in the hills beside the castle");
         Assert.True(Filled(Middle(0) + new Vector2(-CastleGeometry.SPOT_WIDTH * 3, 0)), "no sky beside the castle");
         Assert.True(Filled(Middle(9) + new Vector2(0, CastleGeometry.FLOOR_PITCH * 1.5f)), "no sky above the top floor");
 
@@ -59,6 +68,7 @@ public class SkyPiecesTests
         s.Step();
         for (int f = 0; f < 5; f++) Assert.False(Filled(Middle(f)), $"the sky is drawn behind floor {f} under the fading one");
         for (int f = 5; f < 10; f++) Assert.True(Filled(Middle(f)), $"a hole behind floor {f}, at or above the fading one");
+        for (int f = 5; f < 10; f++) Assert.True(!UnderHill(Middle(f)) || HillDrawn(Middle(f)), $"a hole in the hills behind floor {f}");
 
         s.Castle.floorList[5].Alpha = 1f;
         s.Castle.floorList[2].SetActive(false);

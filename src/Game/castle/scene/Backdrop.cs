@@ -211,16 +211,64 @@ public sealed class ParallaxLayer : Node
     }
 }
 
-/// <summary>A picture of a parallax layer, centred on its node, bottom at the node.</summary>
+/// <summary>
+/// A picture of a parallax layer, centred on its node, bottom at the node. Where <see cref="walls"/>
+/// names opaque walls in front of it, the part they hide is left out (the rest is drawn as sections
+/// of the same picture, so what shows is unchanged).
+/// </summary>
 public sealed class ParallaxTile(string sprite, float width, float height) : Node("Tile")
 {
     public readonly string sprite = sprite;
     public readonly float width = width, height = height;
+
+    /// <summary>The opaque column in front of the hills this frame (the castle's floors), or none.</summary>
+    public ISkyCover? walls;
+
+    private readonly List<(float Bottom, float Top)> bands = [];
+    private readonly List<Rect> pieces = [];
+
     public override bool Draws => true;
+
+    /// <summary>The sections drawn in the last frame (the tile's own units), for tests and tools.</summary>
+    public IReadOnlyList<Rect> LastPieces => pieces;
+
     public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
     {
         if (CastleDrawer.Current is not { } art) return;
+        var s = art[sprite];
         // a hair wider so the seam between the two tiles never shows
-        ctx.Painter.Sprite(art[sprite], toScreen, new Rect(-width / 2 - 0.05f, 0, width + 0.1f, height), Colour.White.WithAlpha(alpha));
+        var r = new Rect(-width / 2 - 0.05f, 0, width + 0.1f, height);
+        var tint = Colour.White.WithAlpha(alpha);
+        pieces.Clear();
+        if (!LocalColumn(out float left, out float right))
+        {
+            pieces.Add(r);
+            ctx.Painter.Sprite(s, toScreen, r, tint);
+            return;
+        }
+        SkyPieces.Split(r, left, right, bands, pieces);
+        foreach (var p in pieces)
+            ctx.Painter.SpriteSection(s, toScreen, p, (p.X - r.X) / r.W, (p.Y - r.Y) / r.H, (p.XMax - r.X) / r.W, (p.YMax - r.Y) / r.H, tint);
+    }
+
+    /// <summary>The walls in the tile's own units; false when there are none.</summary>
+    private bool LocalColumn(out float left, out float right)
+    {
+        left = right = 0;
+        bands.Clear();
+        if (walls is null) return false;
+        walls.Walls(bands, out float worldLeft, out float worldRight);
+        if (bands.Count == 0) return false;
+        var toLocal = WorldTransform.Inverse();
+        var a = toLocal.Apply(new Vector2(worldLeft, 0));
+        var b = toLocal.Apply(new Vector2(worldRight, 0));
+        left = MathF.Min(a.X, b.X);
+        right = MathF.Max(a.X, b.X);
+        for (int i = 0; i < bands.Count; i++)
+        {
+            float y0 = toLocal.Apply(new Vector2(0, bands[i].Bottom)).Y, y1 = toLocal.Apply(new Vector2(0, bands[i].Top)).Y;
+            bands[i] = (MathF.Min(y0, y1), MathF.Max(y0, y1));
+        }
+        return true;
     }
 }

@@ -63,6 +63,8 @@ public static class BaseSceneBuilder
 
         var castle = root.Add(new CastleVisuals(services.Saves));
         sky.walls = castle;
+        foreach (var hills in new[] { far, near })
+            foreach (var tile in hills.renderersToTp) tile.walls = castle;
         var castleBase = root.Add(new Base(castle, services.Saves));
         castle.castleBase = castleBase;
         var manager = root.Add(new BaseManager(castleBase, services));
