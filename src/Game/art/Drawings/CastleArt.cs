@@ -53,6 +53,19 @@ internal static class CastleArt
         _ => 5 * Pillar + 4 * RoomWidth + ShaftWidth,
     };
 
+    /// <summary>
+    /// The part of a floor's picture that is opaque everywhere, in units from its foot's middle: the
+    /// wall inside its padding, outline edge and rounded corners (12 pixels in at the sides, 6 at top and foot).
+    /// </summary>
+    public static (float Left, float Bottom, float Right, float Top) FloorSolid
+    {
+        get
+        {
+            float w = P(FloorWidth) + 8, h = P(FloorHeight) + 8;
+            return ((-w / 2 + 12) / Px, 6 / Px, (w / 2 - 12) / Px, (h - 6) / Px);
+        }
+    }
+
     public static PixelImage Floor()
     {
         int w = P(FloorWidth) + 8, h = P(FloorHeight) + 8;

@@ -7,14 +7,27 @@ using Spirehold.Game.Player;
 
 namespace Spirehold.Game.Castle.Scene;
 
-/// <summary>The sky behind everything: a gradient that deepens with height, always filling the view.</summary>
+/// <summary>
+/// The sky behind everything: a gradient that deepens with height, always filling the view. Where
+/// <see cref="walls"/> names opaque walls in front of it, only the rest of the view is filled, each
+/// piece with the colours the whole gradient has there, so the picture is the same.
+/// </summary>
 public sealed class SkyBackdrop : Node
 {
     public static readonly Colour Low = Colour.FromHex("#E8F6FF"), High = Colour.FromHex("#8FD3FF"), Space = Colour.FromHex("#6FB8F0");
 
+    /// <summary>The opaque column in front of the sky this frame (the castle's floors), or none.</summary>
+    public ISkyCover? walls;
+
+    private readonly List<(float Bottom, float Top)> bands = [];
+    private readonly List<Rect> pieces = [];
+
     public SkyBackdrop() : base("Sky") => Layer = CastleLayers.Sky;
 
     public override bool Draws => true;
+
+    /// <summary>The pieces drawn in the last frame (world units), for tests and tools.</summary>
+    public IReadOnlyList<Rect> LastPieces => pieces;
 
     public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
     {
@@ -24,8 +37,27 @@ public sealed class SkyBackdrop : Node
         float Blend(float y) => Math.Clamp((y + 5f) / 60f, 0f, 1f);
         Colour At(float y) => Blend(y) < 0.5f ? Colour.Lerp(Low, High, Blend(y) * 2) : Colour.Lerp(High, Space, (Blend(y) - 0.5f) * 2);
         // the node sits at the origin: its local units are world units
-        ctx.Painter.VerticalGradient(toScreen, new Rect(view.X - 1, view.Y - 1, view.W + 2, view.H + 2), At(view.Y), At(view.YMax));
+        var whole = new Rect(view.X - 1, view.Y - 1, view.W + 2, view.H + 2);
+        Colour bottom = At(view.Y), top = At(view.YMax);
+        bands.Clear();
+        pieces.Clear();
+        float left = 0, right = 0;
+        walls?.Walls(bands, out left, out right);
+        SkyPieces.Split(whole, left, right, bands, pieces);
+        foreach (var r in pieces)
+        {
+            // one straight gradient over the whole view, cut into pieces: each piece takes its share
+            Colour Along(float y) => Colour.Lerp(bottom, top, (y - whole.Y) / whole.H);
+            ctx.Painter.VerticalGradient(toScreen, r, Along(r.Y), Along(r.YMax));
+        }
     }
+}
+
+/// <summary>Opaque walls in front of the sky: a column and its height bands, bottom to top, in world units.</summary>
+public interface ISkyCover
+{
+    /// <summary>Adds the bands the column covers fully this frame; none when nothing is opaque.</summary>
+    void Walls(List<(float Bottom, float Top)> bands, out float left, out float right);
 }
 
 /// <summary>The meadow the castle stands on, down to the bottom of any view.</summary>
@@ -179,16 +211,64 @@ public sealed class ParallaxLayer : Node
     }
 }
 
-/// <summary>A picture of a parallax layer, centred on its node, bottom at the node.</summary>
+/// <summary>
+/// A picture of a parallax layer, centred on its node, bottom at the node. Where <see cref="walls"/>
+/// names opaque walls in front of it, the part they hide is left out (the rest is drawn as sections
+/// of the same picture, so what shows is unchanged).
+/// </summary>
 public sealed class ParallaxTile(string sprite, float width, float height) : Node("Tile")
 {
     public readonly string sprite = sprite;
     public readonly float width = width, height = height;
+
+    /// <summary>The opaque column in front of the hills this frame (the castle's floors), or none.</summary>
+    public ISkyCover? walls;
+
+    private readonly List<(float Bottom, float Top)> bands = [];
+    private readonly List<Rect> pieces = [];
+
     public override bool Draws => true;
+
+    /// <summary>The sections drawn in the last frame (the tile's own units), for tests and tools.</summary>
+    public IReadOnlyList<Rect> LastPieces => pieces;
+
     public override void Draw(DrawContext ctx, in Affine toScreen, float alpha)
     {
         if (CastleDrawer.Current is not { } art) return;
+        var s = art[sprite];
         // a hair wider so the seam between the two tiles never shows
-        ctx.Painter.Sprite(art[sprite], toScreen, new Rect(-width / 2 - 0.05f, 0, width + 0.1f, height), Colour.White.WithAlpha(alpha));
+        var r = new Rect(-width / 2 - 0.05f, 0, width + 0.1f, height);
+        var tint = Colour.White.WithAlpha(alpha);
+        pieces.Clear();
+        if (!LocalColumn(out float left, out float right))
+        {
+            pieces.Add(r);
+            ctx.Painter.Sprite(s, toScreen, r, tint);
+            return;
+        }
+        SkyPieces.Split(r, left, right, bands, pieces);
+        foreach (var p in pieces)
+            ctx.Painter.SpriteSection(s, toScreen, p, (p.X - r.X) / r.W, (p.Y - r.Y) / r.H, (p.XMax - r.X) / r.W, (p.YMax - r.Y) / r.H, tint);
+    }
+
+    /// <summary>The walls in the tile's own units; false when there are none.</summary>
+    private bool LocalColumn(out float left, out float right)
+    {
+        left = right = 0;
+        bands.Clear();
+        if (walls is null) return false;
+        walls.Walls(bands, out float worldLeft, out float worldRight);
+        if (bands.Count == 0) return false;
+        var toLocal = WorldTransform.Inverse();
+        var a = toLocal.Apply(new Vector2(worldLeft, 0));
+        var b = toLocal.Apply(new Vector2(worldRight, 0));
+        left = MathF.Min(a.X, b.X);
+        right = MathF.Max(a.X, b.X);
+        for (int i = 0; i < bands.Count; i++)
+        {
+            float y0 = toLocal.Apply(new Vector2(0, bands[i].Bottom)).Y, y1 = toLocal.Apply(new Vector2(0, bands[i].Top)).Y;
+            bands[i] = (MathF.Min(y0, y1), MathF.Max(y0, y1));
+        }
+        return true;
     }
 }

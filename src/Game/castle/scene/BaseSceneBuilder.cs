@@ -45,7 +45,7 @@ public static class BaseSceneBuilder
         build.Progress = 0.3f;
         yield return null;
 
-        root.Add(new SkyBackdrop());
+        var sky = root.Add(new SkyBackdrop());
         var far = root.Add(new ParallaxLayer("farHills", 0.8f) { Layer = CastleLayers.FarBackdrop, LocalPosition = new Vector2(0, -3.6f) });
         far.renderersToTp.Add(far.Add(new ParallaxTile("castle:hillsFar", 48f, 10.5f) { Layer = CastleLayers.FarBackdrop }));
         far.renderersToTp.Add(far.Add(new ParallaxTile("castle:hillsFar", 48f, 10.5f) { Layer = CastleLayers.FarBackdrop }));
@@ -62,6 +62,9 @@ public static class BaseSceneBuilder
         yield return null;
 
         var castle = root.Add(new CastleVisuals(services.Saves));
+        sky.walls = castle;
+        foreach (var hills in new[] { far, near })
+            foreach (var tile in hills.renderersToTp) tile.walls = castle;
         var castleBase = root.Add(new Base(castle, services.Saves));
         castle.castleBase = castleBase;
         var manager = root.Add(new BaseManager(castleBase, services));

@@ -14,7 +14,7 @@ namespace Spirehold.Game.Castle.Scene;
 /// the record when the scene opens, and a floor finished during play rises with an effect and a shake.
 /// Also the roof, the elevator with its swinging car and ropes, and the trees around the castle.
 /// </summary>
-public sealed class CastleVisuals : Node
+public sealed class CastleVisuals : Node, ISkyCover
 {
     public static CastleVisuals? instance;
 
@@ -53,6 +53,42 @@ public sealed class CastleVisuals : Node
         (float X, int Kind)[] plants = [(-18f, 0), (-21.2f, 1), (18.3f, 2), (21.3f, 1), (-15.6f, 3), (15.8f, 3), (-24.5f, 0), (24.8f, 1)];
         foreach (var (x, kind) in plants)
             trees.Add(Add(new TreeVisual(kind) { LocalPosition = new Vector2(x, -CastleGeometry.FLOOR_BASE_BELOW + 0.05f) }));
+    }
+
+    /// <summary>
+    /// The floors' walls from the foot up, as far as they stand unbroken and fully opaque (a floor
+    /// hidden, fading or not yet built ends the column), so the sky is not drawn behind them.
+    /// </summary>
+    public void Walls(List<(float Bottom, float Top)> bands, out float left, out float right)
+    {
+        left = right = 0;
+        var (l, b, r, t) = Game.Art.Drawings.CastleArt.FloorSolid;
+        for (int i = 0; i < floorList.Count; i++)
+        {
+            var floor = floorList[i];
+            if (!floor.ActiveInHierarchy || WorldAlpha(floor) < 1f) break;
+            var m = floor.WorldTransform;
+            // the floor's picture stands on its node's height minus the slab below the spots
+            var p0 = m.Apply(new Vector2(l, b - CastleGeometry.FLOOR_BASE_BELOW));
+            var p1 = m.Apply(new Vector2(r, t - CastleGeometry.FLOOR_BASE_BELOW));
+            float x0 = MathF.Min(p0.X, p1.X), x1 = MathF.Max(p0.X, p1.X), y0 = MathF.Min(p0.Y, p1.Y), y1 = MathF.Max(p0.Y, p1.Y);
+            if (i == 0) { left = x0; right = x1; }
+            else
+            {
+                left = MathF.Max(left, x0);
+                right = MathF.Min(right, x1);
+                if (y0 < bands[^1].Top) break;
+            }
+            bands.Add((y0, y1));
+        }
+        if (right <= left) bands.Clear();
+    }
+
+    private static float WorldAlpha(Node node)
+    {
+        float a = 1f;
+        for (Node? n = node; n is not null; n = n.Parent) a *= n.Alpha;
+        return a;
     }
 
     protected override void OnCreated() => instance = this;
