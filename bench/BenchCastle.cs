@@ -30,4 +30,25 @@ public static class BenchCastle
         while (!Base.instance.initialized) stage.Frame(1 / 60f);
         return stage;
     }
+
+    /// <summary>The camera at its widest zoom over the middle of a 20-floor castle, as the frame benchmarks look.</summary>
+    public static void WidestOverTheMiddle()
+    {
+        var camera = CameraMovementManager.instance!;
+        camera.Size = camera.maxCameraSize;
+        camera.CameraPosition = new System.Numerics.Vector2(0, 10 * CastleGeometry.FLOOR_PITCH);
+    }
+
+    /// <summary>One frame with the record's own per-frame update, as the game runs it.</summary>
+    public static void Frame(Stage stage, SaveLoadManager save)
+    {
+        save.playerData.Update();
+        stage.Frame(1 / 60f);
+    }
+
+    public static void Close(Stage stage, bool window)
+    {
+        GameScenes.TearDown(stage);
+        if (window) WindowHost.Close(stage);
+    }
 }

@@ -56,25 +56,17 @@ public class CastleFrameBenchmarks
     {
         stage = BenchCastle.Open(BusyCastle(20), Window, out var opened, Width, Width * 9 / 16);
         save = opened;
-        var camera = CameraMovementManager.instance!;
-        camera.Size = camera.maxCameraSize;
-        camera.CameraPosition = new Vector2(0, 10 * CastleGeometry.FLOOR_PITCH);
+        BenchCastle.WidestOverTheMiddle();
         for (int i = 0; i < 30; i++) Frame();
     }
 
     [Benchmark]
-    public void Frame()
-    {
-        save!.playerData.Update();
-        stage!.Frame(1 / 60f);
-    }
+    public void Frame() => BenchCastle.Frame(stage!, save!);
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (stage is null) return;
-        GameScenes.TearDown(stage);
-        if (Window) WindowHost.Close(stage);
+        if (stage is not null) BenchCastle.Close(stage, Window);
     }
 }
 

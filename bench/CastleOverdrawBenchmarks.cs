@@ -49,26 +49,18 @@ public class CastleOverdrawBenchmarks
     {
         stage = BenchCastle.Open(CastleFrameBenchmarks.BusyCastle(20), window: true, out var opened, 1920, 1080);
         save = opened;
-        var camera = CameraMovementManager.instance!;
-        camera.Size = camera.maxCameraSize;
-        camera.CameraPosition = new Vector2(0, 10 * CastleGeometry.FLOOR_PITCH);
+        BenchCastle.WidestOverTheMiddle();
         for (int i = 0; i < 30; i++) Frame();
         Hide(stage.SceneRoot, Hidden);
         for (int i = 0; i < 5; i++) Frame();
     }
 
     [Benchmark]
-    public void Frame()
-    {
-        save!.playerData.Update();
-        stage!.Frame(1 / 60f);
-    }
+    public void Frame() => BenchCastle.Frame(stage!, save!);
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (stage is null) return;
-        GameScenes.TearDown(stage);
-        WindowHost.Close(stage);
+        if (stage is not null) BenchCastle.Close(stage, true);
     }
 }
