@@ -94,9 +94,8 @@ public class CommandLineTests
         { ["--headless", "--gallery", "screens", "--script", "turn.script"], new GameOptions { Headless = true, Gallery = GalleryKind.Screens, ScriptPath = Path.GetFullPath("turn.script") } },
     };
 
-    [Theory]
-    [MemberData(nameof(GalleryCommandLines))]
-    public void TheGalleryAndItsPagesAreReadIntoTheGameOptions(string[] args, GameOptions expected)
+    /// <summary>The options a good command line hands on (it must succeed).</summary>
+    private static GameOptions? Parsed(string[] args)
     {
         GameOptions? seen = null;
         int code = GameCommandLine.Run(args, TextWriter.Null, TextWriter.Null, options =>
@@ -105,7 +104,14 @@ public class CommandLineTests
             return 0;
         });
         Assert.Equal(ExitCodes.Success, code);
-        Assert.Equal(expected, seen);
+        return seen;
+    }
+
+    [Theory]
+    [MemberData(nameof(GalleryCommandLines))]
+    public void TheGalleryAndItsPagesAreReadIntoTheGameOptions(string[] args, GameOptions expected)
+    {
+        Assert.Equal(expected, Parsed(args));
     }
 
     [Theory]
@@ -154,14 +160,7 @@ public class CommandLineTests
     [MemberData(nameof(SceneCommandLines))]
     public void TheDeveloperScenesAreReadIntoTheGameOptions(string[] args, GameOptions expected)
     {
-        GameOptions? seen = null;
-        int code = GameCommandLine.Run(args, TextWriter.Null, TextWriter.Null, options =>
-        {
-            seen = options;
-            return 0;
-        });
-        Assert.Equal(ExitCodes.Success, code);
-        Assert.Equal(expected, seen);
+        Assert.Equal(expected, Parsed(args));
     }
 
     [Theory]

@@ -8,22 +8,12 @@ namespace Spirehold.Game.Tests.Castle;
 [Collection(GlobalStateCollection.Name)]
 public class ChestWalkthroughTests
 {
-    private static string Script(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "tests", "walkthrough", name);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException($"The walk-through script {name} is not under any parent's tests/walkthrough.");
-    }
-
     [Fact]
     public void AChestComesReadyOpensAndEscClosesItsRewardPanelThenTheScreen()
     {
         using var data = new TempDataDir();
         var error = new StringWriter();
-        int code = GameCommandLine.Run(["--data-dir", Path.Combine(data.Path, "never"), "--headless", "--gallery", "screens", "--page", "chests", "--script", Script("chests.script")],
+        int code = GameCommandLine.Run(["--data-dir", Path.Combine(data.Path, "never"), "--headless", "--gallery", "screens", "--page", "chests", "--script", WalkthroughTests.Script("chests.script")],
             TextWriter.Null, error, options => GameLauncher.Run(options, TextWriter.Null, error));
         Assert.True(code == ExitCodes.Success, error.ToString());
         Assert.Null(SaveLoadManager.instance);
