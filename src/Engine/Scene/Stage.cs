@@ -73,7 +73,27 @@ public sealed class Stage
 
     /// <summary>The panels shown over the game (made on first use, under <see cref="Persistent"/>; made
     /// again when a teardown destroyed the old one's canvas).</summary>
-    public OverlayStack Overlays => _overlays is { Canvas.IsDestroyed: false } ? _overlays : _overlays = new OverlayStack(Persistent);
+    public OverlayStack Overlays => _overlays is { Canvas.IsDestroyed: false } ? _overlays : _overlays = NewOverlays();
+
+    /// <summary>How the panels' canvas fits the screen (its <see cref="Canvas.MatchWidthOrHeight"/>), kept for
+    /// every stack made again after a teardown.</summary>
+    public float OverlayMatchWidthOrHeight
+    {
+        get => _overlayMatch;
+        set
+        {
+            _overlayMatch = value;
+            if (_overlays is { Canvas.IsDestroyed: false } o) o.Canvas.MatchWidthOrHeight = value;
+        }
+    }
+    private float _overlayMatch = 0.5f;
+
+    private OverlayStack NewOverlays()
+    {
+        var stack = new OverlayStack(Persistent);
+        stack.Canvas.MatchWidthOrHeight = _overlayMatch;
+        return stack;
+    }
 
     /// <summary>True when an overlay is shown or opening (without making the stack).</summary>
     public bool HasOverlays => _overlays is { Canvas.IsDestroyed: false, Count: > 0 };

@@ -178,4 +178,20 @@ public class OverlayStackTests
         else Assert.Equal(dim * o.Alpha, Assert.Single(fullScreen).V0.Colour.A, 3);
         Assert.Equal(blurs, f.Ui.Renderer.Stats.Blurs);
     }
+
+    [Fact]
+    public void TheStagesFitForPanelsHoldsForAStackMadeAgainAfterATeardown()
+    {
+        var stage = Spirehold.Engine.Hosting.HeadlessHost.CreateStage(2560, 1080);
+        stage.OverlayMatchWidthOrHeight = 1f;
+        var first = stage.Overlays.Canvas;
+        Assert.Equal(1f, first.MatchWidthOrHeight);
+        first.Destroy();
+        stage.FlushDestroyed();
+        var again = stage.Overlays.Canvas;
+        Assert.NotSame(first, again);
+        Assert.Equal(1f, again.MatchWidthOrHeight);
+        again.SetScreen(stage.ScreenSize);
+        Assert.Equal(1f, again.ScaleFactor, 3);   // matched to the height: a 1920 x 1080 panel fits a wide window whole
+    }
 }

@@ -13,6 +13,9 @@ public static class GameScenes
     /// <param name="artCache">Where the painted art is kept between launches; none by default.</param>
     public static void Register(Stage stage, ITutorialHooks? hooks = null, Art.GameArtCache? artCache = null)
     {
+        // Panels are laid out on 1920 x 1080 like the scenes' canvases: matched to the height, so a window
+        // wider than 16:9 shows more at the sides and never cuts a panel's top or bottom.
+        stage.OverlayMatchWidthOrHeight = 1f;
         SceneLoader? loader = null;
         MapManager? map = null;
         stage.Scenes.Register(SceneLoader.MASTER_SCENE, (SceneBuild b) =>
