@@ -46,6 +46,16 @@ public static class BenchCastle
         stage.Frame(1 / 60f);
     }
 
+    /// <summary>The castle's picture one drawing layer at a time, all its layers, and the canvases, for <see cref="FrameSplit"/>.</summary>
+    public static List<FrameSplit.Variant> LayerVariants(Stage stage)
+    {
+        var layers = typeof(CastleLayers).GetFields().Select(f => (f.Name, Layer: (int)f.GetValue(null)!)).Append((Name: "0 and up", Layer: 0));
+        IEnumerable<Node> Leaves(int layer) => stage.Root.Descendants<Node>().Where(n => n.ChildCount == 0 && n.Draws && (layer == 0 ? n.Layer >= 0 : n.Layer == layer) && n is not Engine.UI.RectNode);
+        var variants = layers.Select(l => new FrameSplit.Variant($"layer {l.Name}", FrameSplit.Hide(() => Leaves(l.Layer)))).ToList();
+        variants.Add(new("canvases (top bar, buttons)", FrameSplit.Hide(() => stage.Canvases)));
+        return variants;
+    }
+
     public static void Close(Stage stage, bool window)
     {
         GameScenes.TearDown(stage);

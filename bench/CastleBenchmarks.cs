@@ -63,6 +63,16 @@ public class CastleFrameBenchmarks
     [Benchmark]
     public void Frame() => BenchCastle.Frame(stage!, save!);
 
+    /// <summary>Where this frame goes, with the CPU of the rasterizer's threads beside the wall time
+    /// (<see cref="FrameSplit"/>): <c>xvfb-run ... -- frame-split castle-20 1920</c>.</summary>
+    public static void Split(int width)
+    {
+        var b = new CastleFrameBenchmarks { Window = true, Width = width };
+        b.Setup();
+        FrameSplit.Run(b.stage!, () => b.save!.playerData.Update(), BenchCastle.LayerVariants(b.stage!));
+        b.Cleanup();
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {

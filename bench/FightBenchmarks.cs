@@ -47,9 +47,11 @@ internal sealed class BenchArena
 /// One frame of a five-against-five fight played at 1x as the player sees it: the gallery's page
 /// "fight-mid" (the castle, the preparation panel of level 122 and its fight: five heroes against an
 /// orc mage, a spider, a treant and two trolls) without its stop, so figures walk, swing and fall with
-/// effects, bars and texts; played again from the start when it ends. The window variant needs a
+/// effects, bars and texts; every iteration plays the same stretch from the start. The window variant needs a
 /// display (xvfb-run). Target on the window host: under 8 ms a frame.
 /// </summary>
+[WarmupCount(3)]
+[IterationCount(15)]
 public class FightFrameBenchmarks
 {
     private Stage? stage;
@@ -74,12 +76,25 @@ public class FightFrameBenchmarks
         for (int i = 0; i < 90; i++) stage.Frame(1 / 60f);
     }
 
+    /// <summary>Every iteration plays the same stretch of the fight (its frames 90 to 690 of about 990 at
+    /// 1x): restarting it inside the measured frames would weigh a rebuilt arena into the mean by however
+    /// many frames a job happens to run.</summary>
+    [IterationSetup]
+    public void FromTheStart()
+    {
+        manager!.StartArenaFight(manager.fight!);
+        for (int i = 0; i < 90; i++) stage!.Frame(1 / 60f);
+    }
+
     [Benchmark]
+    [InvocationCount(FramesPerIteration)]
     public void Frame()
     {
         if (manager!.result != null) manager.StartArenaFight(manager.fight!);
         stage!.Frame(1 / 60f);
     }
+
+    private const int FramesPerIteration = 600;
 
     /// <summary>Where the fight's window frame goes (<see cref="FrameSplit"/>): <c>xvfb-run ... -- frame-split fight</c>.</summary>
     /// <param name="floorOnly">Only the arena's floor against the whole frame (<c>frame-split fight floor</c>).</param>

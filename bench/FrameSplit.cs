@@ -26,6 +26,8 @@ public static class FrameSplit
         var submit = all.Select(_ => new List<double>()).ToArray();
         var end = all.Select(_ => new List<double>()).ToArray();
         var counts = new RenderStats[all.Count];
+        var cpu = new ThreadCpu[all.Count];
+        var cpuFrames = new int[all.Count];
         var clock = new Stopwatch();
         double drawn = 0;
         stage.AfterDraw += () => drawn = clock.Elapsed.TotalMilliseconds;
@@ -39,6 +41,7 @@ public static class FrameSplit
             {
                 var back = all[v].leave();
                 for (int i = 0; i < 10; i++) Frame(); // texts bake again, batches settle
+                var cpuBefore = ThreadCpu.Now();
                 for (int i = 0; i < framesPerTurn; i++)
                 {
                     clock.Restart();
@@ -52,16 +55,23 @@ public static class FrameSplit
                     submit[v].Add(drawn - stepped);
                     end[v].Add(done - drawn);
                 }
+                cpu[v] = Add(cpu[v], ThreadCpu.Now() - cpuBefore);
+                cpuFrames[v] += framesPerTurn;
                 counts[v] = Copy(stage.Renderer.Stats);
                 back();
             }
         double all0 = Median(whole[0]);
-        Console.WriteLine($"{"left out",-36} {"frame ms",9} {"saves",6} {"step",6} {"submit",6} {"end",6} {"quads",6} {"tris",5} {"tex sw",6}");
+        // the CPU columns: milliseconds of CPU per frame (the means over every timed frame), all threads,
+        // the frame loop's own and the software rasterizer's workers
+        Console.WriteLine($"{"left out",-36} {"frame ms",9} {"saves",6} {"step",6} {"submit",6} {"end",6} {"cpu",6} {"main",6} {"raster",6} {"quads",6} {"tris",5} {"tex sw",6}");
         for (int v = 0; v < all.Count; v++)
         {
             double m = Median(whole[v]);
-            Console.WriteLine($"{all[v].Name,-36} {m,9:F2} {(v == 0 ? "" : (all0 - m).ToString("F2")),6} {Median(step[v]),6:F2} {Median(submit[v]),6:F2} {Median(end[v]),6:F2} {counts[v].Quads,6} {counts[v].Triangles,5} {counts[v].TextureSwitches,6}");
+            var c = cpu[v];
+            double n = Math.Max(1, cpuFrames[v]);
+            Console.WriteLine($"{all[v].Name,-36} {m,9:F2} {(v == 0 ? "" : (all0 - m).ToString("F2")),6} {Median(step[v]),6:F2} {Median(submit[v]),6:F2} {Median(end[v]),6:F2} {c.TotalMs / n,6:F2} {c.MainMs / n,6:F2} {c.RasterizerMs / n,6:F2} {counts[v].Quads,6} {counts[v].Triangles,5} {counts[v].TextureSwitches,6}");
         }
+        Console.WriteLine($"load {File.ReadAllText("/proc/loadavg").Split(' ')[0]} after the run");
     }
 
     /// <summary>Hides every node the query finds (inactive), for a variant.</summary>
@@ -86,6 +96,8 @@ public static class FrameSplit
         var backs = parts.Select(p => p()).ToList();
         return () => { for (int i = backs.Count - 1; i >= 0; i--) backs[i](); };
     };
+
+    private static ThreadCpu Add(ThreadCpu a, ThreadCpu b) => new(a.MainMs + b.MainMs, a.RasterizerMs + b.RasterizerMs, a.OtherMs + b.OtherMs);
 
     private static RenderStats Copy(RenderStats s) => new() { Quads = s.Quads, Triangles = s.Triangles, Culled = s.Culled, TextureSwitches = s.TextureSwitches, Blurs = s.Blurs };
 

@@ -57,11 +57,8 @@ public class InhabitantFrameBenchmarks
         var b = new InhabitantFrameBenchmarks { Window = true };
         b.Setup();
         var stage = b.stage!;
-        var layers = typeof(CastleLayers).GetFields().Select(f => (f.Name, Layer: (int)f.GetValue(null)!)).Append((Name: "0 and up", Layer: 0));
-        IEnumerable<Node> Leaves(int layer) => stage.Root.Descendants<Node>().Where(n => n.ChildCount == 0 && n.Draws && (layer == 0 ? n.Layer >= 0 : n.Layer == layer) && n is not Engine.UI.RectNode);
-        var variants = layers.Select(l => new FrameSplit.Variant($"layer {l.Name}", FrameSplit.Hide(() => Leaves(l.Layer)))).ToList();
+        var variants = BenchCastle.LayerVariants(stage);
         variants.Add(new("inhabitants", FrameSplit.Hide(() => BaseMovementManager.instance!.Characters)));
-        variants.Add(new("canvases (top bar, buttons)", FrameSplit.Hide(() => stage.Canvases)));
         FrameSplit.Run(stage, () => b.save!.playerData.Update(), variants);
         b.Cleanup();
     }

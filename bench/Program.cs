@@ -34,6 +34,7 @@ public static class Program
         if (args is ["frame-split", "fight"]) { FightFrameBenchmarks.Split(); return; }
         if (args is ["frame-split", "fight", "floor"]) { FightFrameBenchmarks.Split(floorOnly: true); return; }
         if (args is ["frame-split", "castle"]) { InhabitantFrameBenchmarks.Split(); return; }
+        if (args is ["frame-split", "castle-20", var w] && int.TryParse(w, out int width) && width > 0) { CastleFrameBenchmarks.Split(width); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -104,6 +104,23 @@ public sealed class FightScreenTests : IDisposable
     }
 
     [Fact]
+    public void AFightStartedOverMidPlaybackPlaysOneStepAtATimeFromItsStart()
+    {
+        var fight = FightStage.RandomFight(120, new SeededRandom(5));
+        s.Start(fight);
+        for (int i = 0; i < 60; i++) s.Stage.Frame(0.1f);
+        Assert.True(s.manager.CurrentStep > 5 && s.end == null, "the first playing has gone some steps into the fight");
+        s.Start(fight);
+        for (int i = 0; i < 60; i++) s.Stage.Frame(0.1f);
+        int restarted = s.manager.CurrentStep;
+        s.NewManager();
+        s.Start(fight);
+        for (int i = 0; i < 60; i++) s.Stage.Frame(0.1f);
+        Assert.Equal(s.manager.CurrentStep, restarted);
+        Assert.Equal(fight.simulation.history[0].GetCharacters().Count(), s.manager.figures.Count);
+    }
+
+    [Fact]
     public void PlayingAFightLeavesTheGamesGeneratorWhereItWas()
     {
         var fight = FightStage.RandomFight(120, new SeededRandom(5));

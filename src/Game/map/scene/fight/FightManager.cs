@@ -173,6 +173,8 @@ public sealed class FightManager : RectNode
     public void Initialize()
     {
         if (sim == null) throw new InvalidOperationException("No fight to play: start one with StartArenaFight.");
+        // a fight started over mid-playback must not leave the previous one's step loop running beside its own
+        stepTask?.Stop();
         ClearFigures();
         playback = new FightPlayback(sim);
         result = null;
