@@ -24,7 +24,7 @@ public static class ArtCacheReport
         var figures = new List<double>();
         for (int i = 0; i < runs; i++)
         {
-            var start = new ProcessStartInfo(Environment.ProcessPath!, "art-cache-once") { RedirectStandardOutput = true };
+            var start = SelfProcess.Start("art-cache-once");
             using var child = Process.Start(start)!;
             string line = child.StandardOutput.ReadToEnd().Trim();
             child.WaitForExit();

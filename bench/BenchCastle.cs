@@ -53,6 +53,7 @@ public static class BenchCastle
         IEnumerable<Node> Leaves(int layer) => stage.Root.Descendants<Node>().Where(n => n.ChildCount == 0 && n.Draws && (layer == 0 ? n.Layer >= 0 : n.Layer == layer) && n is not Engine.UI.RectNode);
         var variants = layers.Select(l => new FrameSplit.Variant($"layer {l.Name}", FrameSplit.Hide(() => Leaves(l.Layer)))).ToList();
         variants.Add(new("canvases (top bar, buttons)", FrameSplit.Hide(() => stage.Canvases)));
+        variants.Add(new("everything (the clear colour only)", FrameSplit.Hide(() => stage.Canvases.Concat(stage.SceneRoot.Children))));
         return variants;
     }
 

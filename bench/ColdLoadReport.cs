@@ -27,9 +27,7 @@ public static class ColdLoadReport
         var figures = new List<double>();
         for (int i = 0; i < runs; i++)
         {
-            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
-            start.ArgumentList.Add("cold-load-once");
-            start.ArgumentList.Add(file);
+            var start = SelfProcess.Start("cold-load-once", file);
             if (warmUpMs is { } ms) start.ArgumentList.Add(ms.ToString(System.Globalization.CultureInfo.InvariantCulture));
             using var child = Process.Start(start)!;
             string line = child.StandardOutput.ReadToEnd().Trim();
@@ -51,9 +49,7 @@ public static class ColdLoadReport
         File.WriteAllText(file, RecordJson.Serialize(PlayerRecordBench.BuildLargeRecord()));
         for (int i = 0; i < runs; i++)
         {
-            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
-            start.ArgumentList.Add("cold-load-steps-once");
-            start.ArgumentList.Add(file);
+            var start = SelfProcess.Start("cold-load-steps-once", file);
             if (warmUpMs is { } ms) start.ArgumentList.Add(ms.ToString(System.Globalization.CultureInfo.InvariantCulture));
             using var child = Process.Start(start)!;
             Console.WriteLine(child.StandardOutput.ReadToEnd().Trim());
@@ -95,13 +91,17 @@ public static class ColdLoadReport
         var warmUp = warmUpMs is null ? null : RecordWarmUp.Start(ResourceText.From(Platform.Resources), store);
         if (warmUpMs is { } ms) Thread.Sleep(ms);
         var save = new SaveLoadManager(store, ResourceText.From(Platform.Resources));
+        long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         var clock = Stopwatch.StartNew();
         save.LoadPlayerData();
         double total = clock.Elapsed.TotalMilliseconds;
+        jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitted;
+        double jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds;
         clock.Restart();
         save.SetNameLists();
         double again = clock.Elapsed.TotalMilliseconds;
         string warm = warmUp is null ? "" : warmUp.IsCompleted ? ", the warm-up done before" : ", the warm-up still running";
-        Console.WriteLine(FormattableString.Invariant($"load {total:0.00} ms (names again {again:0.00} ms, {save.playerData.heroDatas.Count} heroes{warm})"));
+        Console.WriteLine(FormattableString.Invariant($"load {total:0.00} ms (compiling {jitted} methods {jitMs:0.00} ms of it; names again {again:0.00} ms, {save.playerData.heroDatas.Count} heroes{warm})"));
     }
 }

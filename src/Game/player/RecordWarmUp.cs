@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Spirehold.Engine.Json;
 using Spirehold.Engine.Logging;
 using Spirehold.Engine.Storage;
@@ -32,6 +34,10 @@ public static class RecordWarmUp
     }
 
     private static readonly Lock Gate = new();
+    private static volatile Task compiling = Task.CompletedTask;
+
+    /// <summary>The compiling of the records' code that follows the read-ahead (<see cref="CompileRecordCode"/>); nothing waits for it but tests.</summary>
+    public static Task Compiling => compiling;
     private static Task<ReadAhead?>? pending;
 
     /// <param name="loadText">Text of a resource by path, or null when it is missing.</param>
@@ -56,10 +62,14 @@ public static class RecordWarmUp
             var map = SaveLoadManager.ReadMapTemplate(loadText, out _);
             ahead.MapLevels = map.GetLevelCount();
             WriteAndReadSamples();
-            if (store == null) return null;
-            ahead.PlayerText = store.GetString(SaveLoadManager.PLAYER_DATA_KEY);
-            ahead.Player = SavedRecordReader.ReadPlayer(ahead.PlayerText, map).Record;
-            return ahead;
+            if (store != null)
+            {
+                ahead.PlayerText = store.GetString(SaveLoadManager.PLAYER_DATA_KEY);
+                ahead.Player = SavedRecordReader.ReadPlayer(ahead.PlayerText, map).Record;
+            }
+            // after the read-ahead, which the load waits for; the load never waits for this
+            compiling = Task.Run(CompileRecordCode);
+            return store == null ? null : ahead;
         }
         catch (Exception e)
         {
@@ -81,6 +91,57 @@ public static class RecordWarmUp
             RecordJson.Deserialize<PlayerData>(RecordJson.Serialize(sample));
         RecordJson.Deserialize<SettingsData>(RecordJson.Serialize(new SettingsData()));
     }
+
+    /// <summary>
+    /// Compiles the record's own code (the catch-up after a gap, the rooms' production, the roster) without
+    /// running it: the catch-up cannot be run ahead, since it draws from the game's generator and saves,
+    /// but a launch otherwise spends most of its catch-up compiling that code for the first time.
+    /// </summary>
+    private static void CompileRecordCode()
+    {
+        try { CompileEach(); }
+        catch (Exception e) { DevLog.Line($"Compiling the records' code ahead stopped ({e.GetType().Name}: {e.Message})."); }
+    }
+
+    private static void CompileEach()
+    {
+        foreach (var assembly in new[] { typeof(PlayerData).Assembly, typeof(IPreferenceStore).Assembly })
+            foreach (var type in assembly.GetTypes())
+            {
+                if (!CompiledAhead.Contains(type.Namespace ?? "") || type.ContainsGenericParameters) continue;
+                const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+                foreach (var method in type.GetMethods(all))
+                {
+                    if (method.IsGenericMethodDefinition)
+                    {
+                        // shared code for reference types: one instantiation compiles it for the records
+                        if (method.GetGenericArguments().Length == 1 && method.GetGenericArguments()[0].GenericParameterAttributes.HasFlag(GenericParameterAttributes.ReferenceTypeConstraint))
+                            Prepare(method, [typeof(PlayerData).TypeHandle]);
+                        continue;
+                    }
+                    Prepare(method, null);
+                }
+                foreach (var constructor in type.GetConstructors(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)) Prepare(constructor, null);
+            }
+    }
+
+    private static void Prepare(MethodBase method, RuntimeTypeHandle[]? instantiation)
+    {
+        if (method.IsAbstract || method.GetMethodBody() == null) return;
+        try
+        {
+            if (instantiation == null) RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            else RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException) { }
+    }
+
+    /// <summary>What the load and its catch-up run through: the records, the castle's rules, and the
+    /// engine's clock, generator and store.</summary>
+    private static readonly HashSet<string> CompiledAhead =
+    [
+        "Spirehold.Game.Player", "Spirehold.Game.Castle", "Spirehold.Engine.Time", "Spirehold.Engine.Randomness", "Spirehold.Engine.Storage",
+    ];
 
     /// <summary>Waits for the read-ahead (it is doing what the caller would do) and takes a part of it.</summary>
     private static T? Take<T>(Func<ReadAhead, T?> take) where T : class

@@ -13,7 +13,7 @@ namespace Spirehold.Game.Tests.Player;
 public class RecordWarmUpTests
 {
     [Fact]
-    public async Task TheWarmUpLeavesTheGeneratorTheStoreAndTheSaveManagerAlone()
+    public async Task TheWarmUpAndTheCompilingAfterItLeaveTheGeneratorTheStoreAndTheSaveManagerAlone()
     {
         var store = new MemoryPreferenceStore();
         var before = (Platform.Preferences, GameRandom.State);
@@ -24,6 +24,7 @@ public class RecordWarmUpTests
             var state = GameRandom.State;
             using var log = DevLog.Capture();
             await RecordWarmUp.Start(ResourceText.From(Platform.Resources));
+            await RecordWarmUp.Compiling;
             Assert.Equal(state, GameRandom.State);
             Assert.Empty(store.Keys);
             Assert.Empty(log.Lines);
