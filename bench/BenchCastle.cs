@@ -50,8 +50,12 @@ public static class BenchCastle
     public static List<FrameSplit.Variant> LayerVariants(Stage stage)
     {
         var layers = typeof(CastleLayers).GetFields().Select(f => (f.Name, Layer: (int)f.GetValue(null)!)).Append((Name: "0 and up", Layer: 0));
-        IEnumerable<Node> Leaves(int layer) => stage.Root.Descendants<Node>().Where(n => n.ChildCount == 0 && n.Draws && (layer == 0 ? n.Layer >= 0 : n.Layer == layer) && n is not Engine.UI.RectNode);
-        var variants = layers.Select(l => new FrameSplit.Variant($"layer {l.Name}", FrameSplit.Hide(() => Leaves(l.Layer)))).ToList();
+        Func<Action> LeaveOut(int layer) => () =>
+        {
+            stage.WorldDrawFilter = n => layer == 0 ? n.Layer < 0 : n.Layer != layer;
+            return () => stage.WorldDrawFilter = null;
+        };
+        var variants = layers.Select(l => new FrameSplit.Variant($"layer {l.Name}", LeaveOut(l.Layer))).ToList();
         variants.Add(new("canvases (top bar, buttons)", FrameSplit.Hide(() => stage.Canvases)));
         variants.Add(new("everything (the clear colour only)", FrameSplit.Hide(() => stage.Canvases.Concat(stage.SceneRoot.Children))));
         return variants;

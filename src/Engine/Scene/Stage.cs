@@ -138,6 +138,10 @@ public sealed class Stage
     /// <summary>Raised after drawing, before the frame is shown.</summary>
     public event Action? AfterDraw;
 
+    /// <summary>For measuring tools: when set, a world node that draws is left out of the picture unless this
+    /// says true (its children are asked for themselves), so one drawing layer can be left out whole.</summary>
+    public Func<Node, bool>? WorldDrawFilter { get; set; }
+
     public void Quit(int exitCode = 0)
     {
         QuitRequested = true;
@@ -252,7 +256,7 @@ public sealed class Stage
         alpha *= n.Alpha;
         if (alpha <= 0.001f) return;
         _order++;
-        if (n.Draws)
+        if (n.Draws && (WorldDrawFilter is null || WorldDrawFilter(n)))
         {
             long key = SortKey.Compose(n.Layer, n.SortingOrder);
             // in a texture-sorted layer the texture comes before the tree order (up to a million nodes)

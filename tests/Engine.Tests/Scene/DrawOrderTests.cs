@@ -42,6 +42,20 @@ public class DrawOrderTests
         Assert.Equal([2, 4, 3, 5, 1, 7, 6], Order(stage));
     }
 
+    [Fact]
+    public void AWorldDrawFilterLeavesOutTheNodesItRefusesButNotTheirChildren()
+    {
+        var stage = HeadlessHost.CreateStage();
+        var parent = stage.SceneRoot.Add(new Marker("wall", 1) { Layer = 3 });
+        parent.Add(new Marker("plate", 2) { Layer = 4 });
+        stage.SceneRoot.Add(new Marker("sky", 3) { Layer = 1 });
+        stage.Step(1 / 60f);
+        stage.WorldDrawFilter = n => n.Layer != 3;
+        Assert.Equal([3, 2], Order(stage));
+        stage.WorldDrawFilter = null;
+        Assert.Equal([3, 1, 2], Order(stage));
+    }
+
     [Theory]
     [InlineData(-1, 0)]
     [InlineData(-5, 3)]
