@@ -55,7 +55,7 @@ public static class FrameSplit
                     submit[v].Add(drawn - stepped);
                     end[v].Add(done - drawn);
                 }
-                cpu[v] = Add(cpu[v], ThreadCpu.Now() - cpuBefore);
+                cpu[v] += ThreadCpu.Now() - cpuBefore;
                 cpuFrames[v] += framesPerTurn;
                 counts[v] = Copy(stage.Renderer.Stats);
                 back();
@@ -96,8 +96,6 @@ public static class FrameSplit
         var backs = parts.Select(p => p()).ToList();
         return () => { for (int i = backs.Count - 1; i >= 0; i--) backs[i](); };
     };
-
-    private static ThreadCpu Add(ThreadCpu a, ThreadCpu b) => new(a.MainMs + b.MainMs, a.RasterizerMs + b.RasterizerMs, a.OtherMs + b.OtherMs);
 
     private static RenderStats Copy(RenderStats s) => new() { Quads = s.Quads, Triangles = s.Triangles, Culled = s.Culled, TextureSwitches = s.TextureSwitches, Blurs = s.Blurs };
 

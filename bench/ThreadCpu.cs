@@ -11,6 +11,9 @@ public readonly record struct ThreadCpu(double MainMs, double RasterizerMs, doub
 {
     public double TotalMs => MainMs + RasterizerMs + OtherMs;
 
+    public static ThreadCpu operator +(ThreadCpu a, ThreadCpu b) =>
+        new(a.MainMs + b.MainMs, a.RasterizerMs + b.RasterizerMs, a.OtherMs + b.OtherMs);
+
     public static ThreadCpu operator -(ThreadCpu a, ThreadCpu b) =>
         new(a.MainMs - b.MainMs, a.RasterizerMs - b.RasterizerMs, a.OtherMs - b.OtherMs);
 

@@ -34,11 +34,15 @@ public static class RecordWarmUp
     }
 
     private static readonly Lock Gate = new();
-    private static volatile Task compiling = Task.CompletedTask;
-
-    /// <summary>The compiling of the records' code that follows the read-ahead (<see cref="CompileRecordCode"/>); nothing waits for it but tests.</summary>
-    public static Task Compiling => compiling;
     private static Task<ReadAhead?>? pending;
+    private static Task? compiling;
+
+    /// <summary>The compiling of the records' code that follows the first read-ahead (<see cref="CompileRecordCode"/>),
+    /// once a process; nothing waits for it but tests.</summary>
+    public static Task Compiling
+    {
+        get { lock (Gate) return compiling ?? Task.CompletedTask; }
+    }
 
     /// <param name="loadText">Text of a resource by path, or null when it is missing.</param>
     /// <param name="store">The store the load will read the player record from; without one nothing is read ahead for it.</param>
@@ -68,7 +72,7 @@ public static class RecordWarmUp
                 ahead.Player = SavedRecordReader.ReadPlayer(ahead.PlayerText, map).Record;
             }
             // after the read-ahead, which the load waits for; the load never waits for this
-            compiling = Task.Run(CompileRecordCode);
+            lock (Gate) compiling ??= Task.Run(CompileRecordCode);
             return store == null ? null : ahead;
         }
         catch (Exception e)
@@ -112,14 +116,10 @@ public static class RecordWarmUp
                 const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
                 foreach (var method in type.GetMethods(all))
                 {
-                    if (method.IsGenericMethodDefinition)
-                    {
-                        // shared code for reference types: one instantiation compiles it for the records
-                        if (method.GetGenericArguments().Length == 1 && method.GetGenericArguments()[0].GenericParameterAttributes.HasFlag(GenericParameterAttributes.ReferenceTypeConstraint))
-                            Prepare(method, [typeof(PlayerData).TypeHandle]);
-                        continue;
-                    }
-                    Prepare(method, null);
+                    if (!method.IsGenericMethodDefinition) Prepare(method, null);
+                    // shared code for reference types: one instantiation compiles it for the records
+                    else if (method.GetGenericArguments() is [var parameter] && parameter.GenericParameterAttributes.HasFlag(GenericParameterAttributes.ReferenceTypeConstraint))
+                        Prepare(method, [typeof(PlayerData).TypeHandle]);
                 }
                 foreach (var constructor in type.GetConstructors(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)) Prepare(constructor, null);
             }
